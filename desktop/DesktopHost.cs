@@ -1,0 +1,140 @@
+using System.Net.NetworkInformation;
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Runs the scene in a resizable window with raylib: mouse and keys become input events (Escape is the
+/// back key), focus and minimising become focus and pause notices, and closing the window quits the way
+/// the back key does on the home screen, so every object's destruction step still runs.
+/// </summary>
+public sealed class DesktopHost : GameHost
+{
+    private static readonly Raylib_cs.Color BarColor = new(24, 24, 28, 255);
+
+    private readonly DesktopOptions options;
+    private readonly GlyphAtlasCache atlases = new();
+    private readonly TextureCache textures = new();
+    private readonly RaylibRenderer renderer;
+    private DateTime nextNetworkCheck;
+    private NetworkReachability reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+
+    public DesktopHost(DesktopOptions options)
+        : base(new Vector2(options.Width, options.Height))
+    {
+        this.options = options;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Raylib.SetWindowMinSize(240, 320);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        renderer = new RaylibRenderer(new TextDrawer(new FontLibrary(options.FontFolder), atlases), textures);
+        if (RaylibAudioDevice.TryOpen() is { } device)
+        {
+            Audio = device;
+        }
+    }
+
+    /// <summary>The desktop counts as online while any network interface other than loopback is up.</summary>
+    public override NetworkReachability NetworkReachability
+    {
+        get
+        {
+            if (DateTime.UtcNow >= nextNetworkCheck)
+            {
+                reachability = NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+                nextNetworkCheck = DateTime.UtcNow.AddSeconds(1);
+            }
+
+            return reachability;
+        }
+
+        set => reachability = value;
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits or the frame limit is reached.</summary>
+    public void Run()
+    {
+        var frames = 0;
+        while (!Raylib.WindowShouldClose() && !IsQuitRequested && (options.FrameLimit is not { } limit || frames < limit))
+        {
+            PollWindow();
+            RunFrame(Math.Min(Raylib.GetFrameTime(), 0.25f));
+            Draw();
+            frames++;
+            if (options.ScreenshotPath is { } path && options.FrameLimit is { } last && frames == last)
+            {
+                SaveScreenshot(path);
+            }
+        }
+
+        Shutdown();
+    }
+
+    protected override void OnShutdown()
+    {
+        atlases.Dispose();
+        textures.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void PollWindow()
+    {
+        ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        SetPaused(Raylib.IsWindowMinimized());
+        SetFocus(Raylib.IsWindowFocused());
+        foreach (var (key, raylibKey) in KeyMap.Keys)
+        {
+            if (Raylib.IsKeyPressed(raylibKey))
+            {
+                Input.KeyDown(key);
+            }
+
+            if (Raylib.IsKeyReleased(raylibKey))
+            {
+                Input.KeyUp(key);
+            }
+        }
+
+        var mouse = Raylib.GetMousePosition();
+        var position = new Vector2(mouse.X, ScreenSize.Y - mouse.Y);
+        if (position != Input.PointerPosition)
+        {
+            Input.Pointer(PointerEventKind.Move, position);
+        }
+
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            Input.Pointer(PointerEventKind.Down, position);
+        }
+
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            Input.Pointer(PointerEventKind.Up, position);
+        }
+    }
+
+    private void Draw()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+        UiRenderer.Draw(Scene, renderer, (int)ScreenSize.X, (int)ScreenSize.Y);
+        Raylib.EndDrawing();
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        Raylib.ExportImage(image, Path.GetFullPath(path));
+        Raylib.UnloadImage(image);
+        Log.Info($"Screenshot saved: {Path.GetFullPath(path)}");
+    }
+}

@@ -1,0 +1,35 @@
+namespace Engine.Desktop;
+
+/// <summary>
+/// The faces that draw the user interface, in fallback order: a Latin face first, then a face that
+/// covers Chinese. Every font name the game asks for is drawn with these.
+/// </summary>
+public sealed class FontLibrary
+{
+    private readonly FontFace[] regular;
+    private readonly FontFace[] bold;
+
+    public FontLibrary(string fontFolder)
+    {
+        var latin = new FontFace(System.IO.Path.Combine(fontFolder, "NotoSans-Regular.ttf"));
+        var latinBold = new FontFace(System.IO.Path.Combine(fontFolder, "NotoSans-Bold.ttf"));
+        var chinese = new FontFace(System.IO.Path.Combine(fontFolder, "DroidSansFallbackFull.ttf"));
+        regular = [latin, chinese];
+        bold = [latinBold, chinese];
+    }
+
+    /// <summary>The first face of the style that has a glyph for the code point (the last face when none has).</summary>
+    public FontFace FaceFor(int codepoint, FontStyle style)
+    {
+        var faces = style == FontStyle.Bold ? bold : regular;
+        foreach (var face in faces)
+        {
+            if (face.Coverage.Contains(codepoint))
+            {
+                return face;
+            }
+        }
+
+        return faces[^1];
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Runs a scene on a platform: owns the scene, the input of the frame, the screen size and the
+/// device's state, and steps the frame in a fixed order (see <see cref="RunFrame"/>). The window
+/// backend and the headless test backend both derive from it, so the scene behaves the same on both.
+/// </summary>
+public abstract class GameHost : IDisposable
+{
+    private bool shutDown;
+
+    protected GameHost(Vector2 screenSize)
+    {
+        Scene = new Scene();
+        Scene.Active = Scene;
+        ScreenSize = screenSize;
+        Current = this;
+        Audio = new SilentAudioDevice(() => Scene.Clock.UnscaledTime);
+    }
+
+    /// <summary>The running host, or null outside one.</summary>
+    public static GameHost? Current { get; private set; }
+
+    public Scene Scene { get; }
+
+    public InputState Input { get; } = new();
+
+    /// <summary>The screen (window) size in pixels.</summary>
+    public Vector2 ScreenSize { get; protected set; }
+
+    public IAudioDevice Audio { get; protected set; }
+
+    public virtual NetworkReachability NetworkReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+
+    public SystemLanguage SystemLanguage { get; set; } = SystemLanguages.FromCulture(System.Globalization.CultureInfo.CurrentUICulture);
+
+    public int SleepTimeout { get; set; } = Screen.SystemSetting;
+
+    public bool IsFocused { get; private set; } = true;
+
+    public bool IsPaused { get; private set; }
+
+    public bool IsQuitRequested { get; private set; }
+
+    /// <summary>Replaces the scene's objects (but those kept with DontDestroyOnLoad) with what <paramref name="build"/> makes.</summary>
+    public void LoadScene(Action build)
+    {
+        Scene.UnloadObjects(includeSurvivors: false);
+        Scene.Build(build);
+        UiLayout.Run(Scene, ScreenSize);
+    }
+
+    /// <summary>
+    /// One frame: the clock, layout, the pointer events, first-frame steps, per-frame steps, routines and
+    /// delayed calls, late steps, the deferred destructions, layout again (so drawing and the next
+    /// frame's hits see the same places).
+    /// </summary>
+    public void RunFrame(float unscaledSeconds)
+    {
+        Scene.Active = Scene;
+        Scene.Clock.Advance(unscaledSeconds);
+        Scene.InFrame = true;
+        try
+        {
+            UiLayout.Run(Scene, ScreenSize);
+            EventSystem.Current?.Process(Scene, Input.PointerEvents);
+            Scene.RunStarts();
+            Scene.RunUpdates();
+            Scene.RunRoutines();
+            Scene.RunLateUpdates();
+        }
+        finally
+        {
+            Scene.InFrame = false;
+        }
+
+        Scene.FlushDestroyQueue();
+        UiLayout.Run(Scene, ScreenSize);
+        Audio.Update();
+        Input.EndFrame();
+    }
+
+    /// <summary>The window gained or lost focus.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        if (IsFocused == hasFocus)
+        {
+            return;
+        }
+
+        IsFocused = hasFocus;
+        Scene.BroadcastFocus(hasFocus);
+    }
+
+    /// <summary>The app went to the background (minimised) or came back.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused)
+        {
+            return;
+        }
+
+        IsPaused = paused;
+        Scene.BroadcastPause(paused);
+        if (paused)
+        {
+            // A phone may end a paused app without warning, so what it stored must be on disk by now.
+            Preferences.Save();
+        }
+    }
+
+    public void RequestQuit() => IsQuitRequested = true;
+
+    /// <summary>Ends the app: quit notices, then every object destroyed so managers write their state.</summary>
+    public void Shutdown()
+    {
+        if (shutDown)
+        {
+            return;
+        }
+
+        shutDown = true;
+        Scene.BroadcastQuit();
+        Scene.UnloadObjects(includeSurvivors: true);
+        Preferences.Save();
+        OnShutdown();
+        Audio.Dispose();
+        if (ReferenceEquals(Current, this))
+        {
+            Current = null;
+        }
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Backend clean-up after the scene is gone.</summary>
+    protected virtual void OnShutdown()
+    {
+    }
+}

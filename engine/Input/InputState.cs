@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// The input of one frame as the backend delivered it: keys that went down or up, keys held, and the
+/// pointer events in the order they happened. Cleared by the host at the end of each frame.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<KeyCode> held = [];
+    private readonly HashSet<KeyCode> pressedThisFrame = [];
+    private readonly HashSet<KeyCode> releasedThisFrame = [];
+    private readonly List<RawPointerEvent> pointerEvents = [];
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public IReadOnlyList<RawPointerEvent> PointerEvents => pointerEvents;
+
+    public bool GetKey(KeyCode key) => held.Contains(key);
+
+    public bool GetKeyDown(KeyCode key) => pressedThisFrame.Contains(key);
+
+    public bool GetKeyUp(KeyCode key) => releasedThisFrame.Contains(key);
+
+    public void KeyDown(KeyCode key)
+    {
+        if (held.Add(key))
+        {
+            pressedThisFrame.Add(key);
+        }
+    }
+
+    public void KeyUp(KeyCode key)
+    {
+        if (held.Remove(key))
+        {
+            releasedThisFrame.Add(key);
+        }
+    }
+
+    public void Pointer(PointerEventKind kind, Vector2 position)
+    {
+        PointerPosition = position;
+        PointerHeld = kind switch
+        {
+            PointerEventKind.Down => true,
+            PointerEventKind.Up => false,
+            _ => PointerHeld,
+        };
+        pointerEvents.Add(new RawPointerEvent(kind, position));
+    }
+
+    /// <summary>Forgets this frame's edges and events; held keys stay held.</summary>
+    public void EndFrame()
+    {
+        pressedThisFrame.Clear();
+        releasedThisFrame.Clear();
+        pointerEvents.Clear();
+    }
+}

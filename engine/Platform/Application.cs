@@ -1,0 +1,46 @@
+namespace Engine;
+
+/// <summary>
+/// What the app knows about itself and the device, and where it keeps its files. The host sets these
+/// at start-up; tests point <see cref="PersistentDataPath"/> at a temporary folder.
+/// </summary>
+public static class Application
+{
+    private static string? persistentDataPath;
+
+    /// <summary>The app's persistent data folder (the platform's user data directory unless set).</summary>
+    public static string PersistentDataPath
+    {
+        get => persistentDataPath ??= DefaultDataPath();
+        set => persistentDataPath = Path.GetFullPath(value);
+    }
+
+    public static string ProductName { get; set; } = "Sudoku";
+
+    public static string Identifier { get; set; } = "com.wrenfield.sudoku";
+
+    public static string Version { get; set; } = "1.0.0";
+
+    /// <summary>False outside a running host (as inside an editing or build tool).</summary>
+    public static bool IsPlaying => GameHost.Current is not null;
+
+    public static bool IsFocused => GameHost.Current?.IsFocused ?? false;
+
+    public static SystemLanguage SystemLanguage => GameHost.Current?.SystemLanguage ?? SystemLanguage.Unknown;
+
+    public static NetworkReachability InternetReachability => GameHost.Current?.NetworkReachability ?? NetworkReachability.NotReachable;
+
+    /// <summary>Asks the host to end the app after the current frame.</summary>
+    public static void Quit() => GameHost.Current?.RequestQuit();
+
+    private static string DefaultDataPath()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(root))
+        {
+            root = Path.Combine(Path.GetTempPath(), "sudoku-data");
+        }
+
+        return Path.Combine(root, "WrenfieldSudoku");
+    }
+}

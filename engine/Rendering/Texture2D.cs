@@ -1,0 +1,62 @@
+namespace Engine;
+
+/// <summary>
+/// An image: either pixels made in code (RGBA, 8 bits a channel, rows from the top) or a PNG file the
+/// backend loads. A change of pixels bumps <see cref="Version"/> so backends re-upload it.
+/// </summary>
+public sealed class Texture2D
+{
+    private byte[]? pixels;
+
+    private Texture2D(string name, int width, int height, byte[]? pixels, string? filePath)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        this.pixels = pixels;
+        FilePath = filePath;
+    }
+
+    public string Name { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>The PNG file behind the texture, or null for one made in code.</summary>
+    public string? FilePath { get; }
+
+    public int Version { get; private set; }
+
+    /// <summary>The RGBA pixels of a texture made in code, or null for a file texture.</summary>
+    public ReadOnlySpan<byte> Pixels => pixels;
+
+    public static Texture2D FromPixels(string name, int width, int height, byte[] rgba)
+    {
+        if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
+        {
+            throw new ArgumentException($"Texture {name}: {rgba.Length} bytes do not make {width} x {height} RGBA pixels");
+        }
+
+        return new Texture2D(name, width, height, rgba, null);
+    }
+
+    /// <summary>A PNG file; its size is read from the file's header so layout works without a backend.</summary>
+    public static Texture2D FromPngFile(string path)
+    {
+        var (width, height) = PngHeader.ReadSize(path);
+        return new Texture2D(Path.GetFileNameWithoutExtension(path), width, height, null, path);
+    }
+
+    /// <summary>Replaces the pixels of a texture made in code.</summary>
+    public void SetPixels(byte[] rgba)
+    {
+        if (pixels is null || rgba.Length != pixels.Length)
+        {
+            throw new InvalidOperationException($"Texture {Name}: pixels can only be replaced by as many pixels on a texture made in code");
+        }
+
+        pixels = rgba;
+        Version++;
+    }
+}

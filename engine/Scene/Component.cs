@@ -1,0 +1,46 @@
+namespace Engine;
+
+/// <summary>A piece of behaviour or data attached to a <see cref="Engine.GameObject"/>.</summary>
+public abstract class Component : EngineObject
+{
+    private GameObject? gameObject;
+
+    /// <summary>The object this component is attached to.</summary>
+    public GameObject GameObject
+    {
+        get => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+        internal set => gameObject = value;
+    }
+
+    public Transform Transform => GameObject.Transform;
+
+    /// <summary>The rectangle of the object, or null when it is not a user-interface object.</summary>
+    public RectTransform? RectTransform => GameObject.Transform as RectTransform;
+
+    public string Name => GameObject.Name;
+
+    internal override Scene OwningScene => GameObject.Scene;
+
+    public T? GetComponent<T>()
+        where T : class => GameObject.GetComponent<T>();
+
+    public T? GetComponentInParent<T>(bool includeInactive = false)
+        where T : class => GameObject.GetComponentInParent<T>(includeInactive);
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+
+    /// <summary>Called on the copy after a template copy, to fix up state the field copier cannot know about.</summary>
+    internal virtual void AfterClone(Component source, TemplateCloner.CloneMap map)
+    {
+    }
+
+    internal override void DestroyNow() => GameObject.RemoveComponent(this);
+
+    internal virtual void OnRemoved()
+    {
+        IsDestroyed = true;
+    }
+
+    internal Component ShallowCopy() => (Component)MemberwiseClone();
+}

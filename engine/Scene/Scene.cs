@@ -1,0 +1,275 @@
+namespace Engine;
+
+/// <summary>
+/// The loaded world: its root objects, the behaviours whose per-frame steps run, the routines and
+/// repeated calls, the clock, and the objects waiting to be destroyed at the end of the frame.
+/// The host drives it one step at a time (see <see cref="GameLoop"/>).
+/// </summary>
+public sealed class Scene
+{
+    private static Scene? active;
+
+    private readonly List<GameObject> roots = [];
+    private readonly List<Behaviour> awakenQueue = [];
+    private readonly List<Behaviour> pendingStart = [];
+    private readonly List<Behaviour> updaters = [];
+    private readonly List<Behaviour> lateUpdaters = [];
+    private readonly List<Behaviour> appListeners = [];
+    private readonly List<EngineObject> destroyQueue = [];
+    private int buildDepth;
+
+    public Scene()
+    {
+        Routines = new RoutineRunner(this);
+        Invokes = new InvokeScheduler(this);
+    }
+
+    /// <summary>The scene new objects go into. Hosts set it; code outside a host gets a fresh one.</summary>
+    public static Scene Active
+    {
+        get => active ??= new Scene();
+        set => active = value;
+    }
+
+    public FrameClock Clock { get; } = new();
+
+    public IReadOnlyList<GameObject> RootObjects => roots;
+
+    /// <summary>True while a frame's steps run; destruction is then deferred to the frame's end.</summary>
+    public bool InFrame { get; internal set; }
+
+    internal RoutineRunner Routines { get; }
+
+    internal InvokeScheduler Invokes { get; }
+
+    /// <summary>
+    /// Builds objects as one scene: the creation steps of everything made inside <paramref name="build"/>
+    /// run after it returns, in the order the components were added.
+    /// </summary>
+    public void Build(Action build)
+    {
+        buildDepth++;
+        try
+        {
+            build();
+        }
+        finally
+        {
+            buildDepth--;
+        }
+
+        if (buildDepth == 0)
+        {
+            FlushAwakenQueue();
+        }
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive)
+        where T : class
+    {
+        foreach (var root in roots.ToArray())
+        {
+            if (root.GetComponentInChildren<T>(includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive)
+        where T : class
+    {
+        var found = new List<T>();
+        foreach (var root in roots.ToArray())
+        {
+            root.CollectInChildren(found, includeInactive);
+        }
+
+        return found;
+    }
+
+    /// <summary>Destroys every root object that was not kept with DontDestroyOnLoad.</summary>
+    public void UnloadObjects(bool includeSurvivors)
+    {
+        foreach (var root in roots.ToArray())
+        {
+            if (includeSurvivors || !root.survivesSceneLoad)
+            {
+                root.DestroyNow();
+            }
+        }
+    }
+
+    /// <summary>Runs the first-frame step of every behaviour that is due one.</summary>
+    public void RunStarts()
+    {
+        var progressed = true;
+        while (progressed && pendingStart.Count > 0)
+        {
+            progressed = false;
+            var batch = pendingStart.ToArray();
+            pendingStart.Clear();
+            foreach (var behaviour in batch)
+            {
+                if (behaviour.IsDestroyed || behaviour.started)
+                {
+                    continue;
+                }
+
+                if (behaviour.IsActiveAndEnabled)
+                {
+                    behaviour.CallStart();
+                    progressed = true;
+                }
+                else
+                {
+                    pendingStart.Add(behaviour);
+                }
+            }
+        }
+    }
+
+    public void RunUpdates() => RunEach(updaters, static b => b.CallUpdate());
+
+    public void RunLateUpdates() => RunEach(lateUpdaters, static b => b.CallLateUpdate());
+
+    public void RunRoutines()
+    {
+        Invokes.Run();
+        Routines.Run();
+    }
+
+    public void BroadcastFocus(bool hasFocus) => Broadcast(b => b.CallFocus(hasFocus));
+
+    public void BroadcastPause(bool paused) => Broadcast(b => b.CallPause(paused));
+
+    public void BroadcastQuit() => Broadcast(static b => b.CallQuit());
+
+    /// <summary>Carries out the destructions asked for during the frame.</summary>
+    public void FlushDestroyQueue()
+    {
+        while (destroyQueue.Count > 0)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var target in batch)
+            {
+                target.DestroyNow();
+            }
+        }
+    }
+
+    internal void RequestDestroy(EngineObject target)
+    {
+        if (InFrame)
+        {
+            destroyQueue.Add(target);
+        }
+        else
+        {
+            target.DestroyNow();
+        }
+    }
+
+    internal void Awaken(Behaviour behaviour)
+    {
+        if (!behaviour.awakened && buildDepth > 0)
+        {
+            if (!awakenQueue.Contains(behaviour))
+            {
+                awakenQueue.Add(behaviour);
+            }
+
+            return;
+        }
+
+        behaviour.CallAwake();
+        if (behaviour.Enabled && behaviour.GameObject.ActiveInHierarchy)
+        {
+            behaviour.CallEnable();
+        }
+    }
+
+    internal void Register(Behaviour behaviour)
+    {
+        var info = LifecycleInfo.For(behaviour.GetType());
+        if (info.HasUpdate)
+        {
+            updaters.Add(behaviour);
+        }
+
+        if (info.HasLateUpdate)
+        {
+            lateUpdaters.Add(behaviour);
+        }
+
+        if (info.HasAppEvents)
+        {
+            appListeners.Add(behaviour);
+        }
+
+        pendingStart.Add(behaviour);
+    }
+
+    internal void Unregister(Behaviour behaviour)
+    {
+        updaters.Remove(behaviour);
+        lateUpdaters.Remove(behaviour);
+        appListeners.Remove(behaviour);
+        pendingStart.Remove(behaviour);
+    }
+
+    internal void AddRoot(GameObject root) => roots.Add(root);
+
+    internal void RemoveRoot(GameObject root) => roots.Remove(root);
+
+    internal int RootIndexOf(GameObject root) => roots.IndexOf(root);
+
+    internal void MoveRoot(GameObject root, int index)
+    {
+        roots.Remove(root);
+        roots.Insert(Math.Clamp(index, 0, roots.Count), root);
+    }
+
+    private void FlushAwakenQueue()
+    {
+        while (awakenQueue.Count > 0)
+        {
+            var batch = awakenQueue.ToArray();
+            awakenQueue.Clear();
+            foreach (var behaviour in batch)
+            {
+                if (!behaviour.IsDestroyed && behaviour.GameObject.ActiveInHierarchy)
+                {
+                    Awaken(behaviour);
+                }
+            }
+        }
+    }
+
+    private static void RunEach(List<Behaviour> behaviours, Action<Behaviour> step)
+    {
+        var count = behaviours.Count;
+        for (var i = 0; i < count && i < behaviours.Count; i++)
+        {
+            var behaviour = behaviours[i];
+            if (behaviour.started && behaviour.IsActiveAndEnabled)
+            {
+                step(behaviour);
+            }
+        }
+    }
+
+    private void Broadcast(Action<Behaviour> step)
+    {
+        foreach (var behaviour in appListeners.ToArray())
+        {
+            if (!behaviour.IsDestroyed && behaviour.GameObject.ActiveInHierarchy)
+            {
+                step(behaviour);
+            }
+        }
+    }
+}

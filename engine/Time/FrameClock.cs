@@ -1,0 +1,53 @@
+namespace Engine;
+
+/// <summary>
+/// The scene's clock: scaled game time (stands still at time scale 0) and unscaled real time, both
+/// advanced once per frame by the host.
+/// </summary>
+public sealed class FrameClock
+{
+    private float timeScale = 1f;
+
+    /// <summary>Seconds of scaled time in the current frame.</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>Seconds of real time in the current frame.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds since the start.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Real seconds since the start.</summary>
+    public double UnscaledTime { get; private set; }
+
+    public int FrameCount { get; private set; }
+
+    public float TimeScale
+    {
+        get => timeScale;
+        set
+        {
+            if (value < 0 || float.IsNaN(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale cannot be negative");
+            }
+
+            timeScale = value;
+        }
+    }
+
+    /// <summary>Starts a new frame that lasted <paramref name="unscaledSeconds"/> of real time.</summary>
+    public void Advance(float unscaledSeconds)
+    {
+        if (unscaledSeconds < 0 || float.IsNaN(unscaledSeconds))
+        {
+            throw new ArgumentOutOfRangeException(nameof(unscaledSeconds), unscaledSeconds, "A frame cannot last a negative time");
+        }
+
+        UnscaledDeltaTime = unscaledSeconds;
+        DeltaTime = unscaledSeconds * timeScale;
+        UnscaledTime += unscaledSeconds;
+        Time += DeltaTime;
+        FrameCount++;
+    }
+}

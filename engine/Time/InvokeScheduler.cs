@@ -1,0 +1,64 @@
+namespace Engine;
+
+/// <summary>Delayed and repeated calls of behaviours, on scaled game time.</summary>
+internal sealed class InvokeScheduler(Scene scene)
+{
+    private readonly List<Entry> entries = [];
+
+    public void Add(Behaviour owner, Action action, float delay, float? period) =>
+        entries.Add(new Entry(owner, action, period) { DueTime = scene.Clock.Time + Math.Max(0, delay) });
+
+    public void Cancel(Behaviour owner, Action? action) =>
+        entries.RemoveAll(e => ReferenceEquals(e.Owner, owner) && (action is null || e.Action == action));
+
+    public bool IsPending(Behaviour owner, Action action) =>
+        entries.Exists(e => ReferenceEquals(e.Owner, owner) && e.Action == action);
+
+    public void Run()
+    {
+        foreach (var entry in entries.ToArray())
+        {
+            while (entries.Contains(entry) && scene.Clock.Time >= entry.DueTime)
+            {
+                if (entry.Period is { } period)
+                {
+                    entry.DueTime += period;
+                }
+                else
+                {
+                    entries.Remove(entry);
+                }
+
+                Call(entry);
+            }
+        }
+    }
+
+    private static void Call(Entry entry)
+    {
+        if (entry.Owner.IsDestroyed)
+        {
+            return;
+        }
+
+        try
+        {
+            entry.Action();
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"Delayed call of {entry.Owner.GetType().Name} on {entry.Owner.GameObject.Name} failed: {exception}");
+        }
+    }
+
+    private sealed class Entry(Behaviour owner, Action action, float? period)
+    {
+        public Behaviour Owner { get; } = owner;
+
+        public Action Action { get; } = action;
+
+        public float? Period { get; } = period;
+
+        public double DueTime { get; set; }
+    }
+}

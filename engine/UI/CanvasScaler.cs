@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Scales a canvas laid out for a reference resolution to the screen. With
+/// <see cref="ScaleMode.ScaleWithScreenSize"/> the whole reference layout is shown as large as the
+/// screen allows, centred, with bars on the two other sides (letterboxing, never stretching).
+/// </summary>
+public sealed class CanvasScaler : Behaviour
+{
+    public enum ScaleMode
+    {
+        /// <summary>One layout unit is one screen pixel; the layout is as large as the screen.</summary>
+        ConstantPixelSize = 0,
+
+        /// <summary>The reference layout, scaled uniformly to fit the screen.</summary>
+        ScaleWithScreenSize = 1,
+    }
+
+    public ScaleMode UiScaleMode { get; set; } = ScaleMode.ScaleWithScreenSize;
+
+    public Vector2 ReferenceResolution { get; set; } = new(720, 1280);
+
+    /// <summary>The layout size and the pixels per layout unit for a screen of the given size.</summary>
+    public (Vector2 LayoutSize, float Scale) Fit(Vector2 screenSize)
+    {
+        if (UiScaleMode == ScaleMode.ConstantPixelSize || ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0)
+        {
+            return (screenSize, 1f);
+        }
+
+        var scale = MathF.Min(screenSize.X / ReferenceResolution.X, screenSize.Y / ReferenceResolution.Y);
+        return (ReferenceResolution, MathF.Max(scale, 1e-4f));
+    }
+}

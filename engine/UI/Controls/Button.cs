@@ -1,0 +1,64 @@
+namespace Engine;
+
+/// <summary>
+/// A clickable control: a click on it (press and release over it) invokes <see cref="OnClick"/> when
+/// it is interactable and every group above it allows interaction. Its target graphic is tinted for
+/// hover, press and the disabled state.
+/// </summary>
+public sealed class Button : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+{
+    private bool hovered;
+    private bool pressed;
+
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>The graphic the button tints; the image on its own object unless set.</summary>
+    public Graphic? TargetGraphic { get; set; }
+
+    public ColorBlock Colors { get; set; } = new();
+
+    public UIEvent OnClick { get; private set; } = new();
+
+    /// <summary>Whether a click would be taken now.</summary>
+    public bool IsInteractable() => Interactable && CanvasGroup.AllowsInteraction(GameObject);
+
+    public void OnPointerEnter(PointerEventData eventData) => hovered = true;
+
+    public void OnPointerExit(PointerEventData eventData) => hovered = false;
+
+    public void OnPointerDown(PointerEventData eventData) => pressed = true;
+
+    public void OnPointerUp(PointerEventData eventData) => pressed = false;
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (IsInteractable())
+        {
+            OnClick.Invoke();
+        }
+    }
+
+    protected override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
+
+    protected override void OnDisable()
+    {
+        hovered = false;
+        pressed = false;
+        ApplyTint();
+    }
+
+    protected override void LateUpdate() => ApplyTint();
+
+    private void ApplyTint()
+    {
+        if (TargetGraphic is null)
+        {
+            return;
+        }
+
+        TargetGraphic.TintColor = !IsInteractable() ? Colors.Disabled
+            : pressed ? Colors.Pressed
+            : hovered ? Colors.Highlighted
+            : Colors.Normal;
+    }
+}

@@ -1,0 +1,20 @@
+namespace Engine;
+
+/// <summary>Sizes a child asks of a layout group; a negative value means "not set".</summary>
+public sealed class LayoutElement : Behaviour
+{
+    /// <summary>The group leaves this child where it is.</summary>
+    public bool IgnoreLayout { get; set; }
+
+    public float MinWidth { get; set; } = -1;
+
+    public float MinHeight { get; set; } = -1;
+
+    public float PreferredWidth { get; set; } = -1;
+
+    public float PreferredHeight { get; set; } = -1;
+
+    public float FlexibleWidth { get; set; } = -1;
+
+    public float FlexibleHeight { get; set; } = -1;
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Fits the root canvases to the screen and runs the layout groups, parents before children.</summary>
+public static class UiLayout
+{
+    public static void Run(Scene scene, Vector2 screenSize)
+    {
+        foreach (var root in scene.RootObjects.ToArray())
+        {
+            if (!root.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            root.GetComponent<Canvas>()?.FitToScreen(screenSize);
+            LayOut(root);
+        }
+    }
+
+    private static void LayOut(GameObject node)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (node.RectTransform is { } rect && node.GetComponent<LayoutGroup>() is { Enabled: true } group)
+        {
+            group.SetLayout(rect);
+        }
+
+        foreach (var child in node.Transform.Children)
+        {
+            LayOut(child.GameObject);
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using Engine;
+using Engine.Desktop;
+
+namespace Wrenfield.Sudoku;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        CommandLine options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (ArgumentException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        if (options.DataDirectory is { } dataDirectory)
+        {
+            Application.PersistentDataPath = dataDirectory;
+        }
+
+        Directory.CreateDirectory(Application.PersistentDataPath);
+        Log.AddSink(new ConsoleLogSink());
+        using var logFile = new FileLogSink(Path.Combine(Application.PersistentDataPath, "Logs", "game.log"));
+        Log.AddSink(logFile);
+        Log.Info($"Data folder: {Application.PersistentDataPath}");
+
+        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        using var host = new DesktopHost(new DesktopOptions
+        {
+            FontFolder = Path.Combine(assets, "fonts"),
+            FrameLimit = options.FrameLimit,
+            ScreenshotPath = options.ScreenshotPath,
+        });
+        host.LoadScene(DemoScene.Build);
+        host.Run();
+        return 0;
+    }
+}

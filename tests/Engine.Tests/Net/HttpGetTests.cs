@@ -1,0 +1,124 @@
+using System.Net;
+using System.Net.Sockets;
+using Xunit;
+
+namespace Engine.Tests.Net;
+
+public sealed class HttpGetTests
+{
+    // Only guards against a hang; a request that works ends far sooner.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+
+    [Fact]
+    public void ASuccessfulGetDeliversTheBodyAsUtf8AndSendsTheAddressUnchanged()
+    {
+        const string Body = "{\"status\":1,\"msg\":\"好\",\"ads_enabled\":1,\"version\":\"1.0.0\"}";
+        using var server = new LoopbackServer(_ => LoopbackServer.Response(200, "OK", Body));
+
+        var request = HttpGet.Send(server.Url("/api/app/getConfig?app=com.wrenfield.sudoku"), 10);
+        WaitUntilDone(request);
+
+        Assert.Equal(HttpResult.Success, request.Result);
+        Assert.Equal(200, request.ResponseCode);
+        Assert.Equal(Body, request.Text);
+        Assert.Equal("", request.Error);
+        Assert.False(request.KeepWaiting);
+        Assert.Equal("GET /api/app/getConfig?app=com.wrenfield.sudoku HTTP/1.1", Assert.Single(server.RequestLines));
+    }
+
+    [Theory]
+    [InlineData(404, "Not Found")]
+    [InlineData(500, "Internal Server Error")]
+    [InlineData(301, "Moved Permanently")]
+    public void AnErrorStatusIsAProtocolErrorWithItsCode(int code, string reason)
+    {
+        using var server = new LoopbackServer(_ => LoopbackServer.Response(code, reason, "{\"error\":\"nope\"}"));
+
+        var request = HttpGet.Send(server.Url("/missing"), 10);
+        WaitUntilDone(request);
+
+        Assert.Equal(HttpResult.ProtocolError, request.Result);
+        Assert.Equal(code, request.ResponseCode);
+        Assert.Equal("{\"error\":\"nope\"}", request.Text);
+        Assert.Contains($"{code} {reason}", request.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AServerThatNeverAnswersEndsAsTimedOut()
+    {
+        using var server = new LoopbackServer(_ => null);
+
+        var request = HttpGet.Send(server.Url("/silent"), 0.75);
+        Assert.True(request.KeepWaiting);
+        Assert.Equal(HttpResult.InProgress, request.Result);
+        WaitUntilDone(request);
+
+        Assert.Equal(HttpResult.TimedOut, request.Result);
+        Assert.Equal(0, request.ResponseCode);
+        Assert.Equal("", request.Text);
+        Assert.Contains("timed out after 0.75 seconds", request.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ARefusedConnectionIsAConnectionError()
+    {
+        var url = $"http://127.0.0.1:{PortWithNobodyListening()}/config";
+
+        var request = HttpGet.Send(url, 10);
+        WaitUntilDone(request);
+
+        Assert.Equal(HttpResult.ConnectionError, request.Result);
+        Assert.Equal(0, request.ResponseCode);
+        Assert.StartsWith($"GET {url} failed: ", request.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not an address")]
+    [InlineData("/api/app/getConfig?app=x")]
+    [InlineData("ftp://127.0.0.1/file")]
+    public void AnUnusableAddressEndsAtOnceAsAConnectionError(string url)
+    {
+        var request = HttpGet.Send(url, 10);
+
+        Assert.True(request.IsDone);
+        Assert.Equal(HttpResult.ConnectionError, request.Result);
+        Assert.Contains("not an absolute http or https address", request.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void DisposingARequestInFlightAbortsIt()
+    {
+        using var server = new LoopbackServer(_ => null);
+        var request = HttpGet.Send(server.Url("/silent"), 60);
+        SpinWait.SpinUntil(() => !server.RequestLines.IsEmpty, Patience);
+
+        request.Dispose();
+        WaitUntilDone(request);
+
+        Assert.Equal(HttpResult.ConnectionError, request.Result);
+        Assert.EndsWith("was aborted.", request.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    public void ATimeOutThatCouldNeverEndARequestIsRefused(double seconds)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => HttpGet.Send("http://127.0.0.1/", seconds));
+    }
+
+    private static void WaitUntilDone(HttpGet request) =>
+        Assert.True(SpinWait.SpinUntil(() => request.IsDone, Patience), "the request never ended");
+
+    private static int PortWithNobodyListening()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+}
