@@ -32,7 +32,7 @@ public static class TextLayout
             var codepoint = codepoints[i];
             if (codepoint == '\n')
             {
-                lines.Add(new TextLine(lineStart, i - lineStart, TrimmedWidth(codepoints, lineStart, i, width, advance)));
+                lines.Add(Trimmed(codepoints, lineStart, i, width, advance));
                 lineStart = i + 1;
                 width = 0;
                 lastBreak = -1;
@@ -44,7 +44,7 @@ public static class TextLayout
             {
                 var breakAt = lastBreak > lineStart ? lastBreak : i;
                 var lineWidth = lastBreak > lineStart ? widthAtBreak : width;
-                lines.Add(new TextLine(lineStart, breakAt - lineStart, TrimmedWidth(codepoints, lineStart, breakAt, lineWidth, advance)));
+                lines.Add(Trimmed(codepoints, lineStart, breakAt, lineWidth, advance));
                 width -= lineWidth;
                 lineStart = breakAt;
                 while (lineStart < i && codepoints[lineStart] == ' ')
@@ -64,7 +64,7 @@ public static class TextLayout
             }
         }
 
-        lines.Add(new TextLine(lineStart, codepoints.Length - lineStart, TrimmedWidth(codepoints, lineStart, codepoints.Length, width, advance)));
+        lines.Add(Trimmed(codepoints, lineStart, codepoints.Length, width, advance));
         return lines;
     }
 
@@ -72,7 +72,8 @@ public static class TextLayout
     public static bool IsBreakable(int codepoint) =>
         codepoint is (>= 0x2E80 and <= 0x9FFF) or (>= 0xAC00 and <= 0xD7AF) or (>= 0xF900 and <= 0xFAFF) or (>= 0xFF00 and <= 0xFFEF) or >= 0x20000;
 
-    private static float TrimmedWidth(int[] codepoints, int start, int end, float width, Func<int, float> advance)
+    /// <summary>The line from start to end without its trailing spaces, which neither show nor take width.</summary>
+    private static TextLine Trimmed(int[] codepoints, int start, int end, float width, Func<int, float> advance)
     {
         while (end > start && codepoints[end - 1] == ' ')
         {
@@ -80,7 +81,7 @@ public static class TextLayout
             end--;
         }
 
-        return Math.Max(0, width);
+        return new TextLine(start, end - start, Math.Max(0, width));
     }
 
     public static string Slice(int[] codepoints, TextLine line)

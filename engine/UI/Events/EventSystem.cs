@@ -88,7 +88,11 @@ public sealed class EventSystem : Behaviour
 
     private void Release()
     {
-        Move();
+        if (pointer.Delta != Vector2.Zero)
+        {
+            Move();
+        }
+
         EventDispatch.Execute<IPointerUpHandler>(pointer.PointerPress, h => h.OnPointerUp(pointer));
         var releaseClickTarget = EventDispatch.FindHandler<IPointerClickHandler>(pointer.PointerEnter);
         if (pointer.EligibleForClick && pressClickTarget is not null && ReferenceEquals(releaseClickTarget, pressClickTarget))

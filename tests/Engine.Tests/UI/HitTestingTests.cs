@@ -1,0 +1,127 @@
+using System.Numerics;
+using Engine;
+using Engine.Headless;
+
+namespace Engine.Tests.UI;
+
+/// <summary>Two overlapping buttons: "Under" and, drawn after it, "Over" (both at the canvas centre).</summary>
+public sealed class HitTestingTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly List<string> clicks = [];
+    private readonly UiDriver driver;
+    private readonly Button under;
+    private readonly Button over;
+
+    public HitTestingTests()
+    {
+        driver = new UiDriver(host);
+        new GameObject("EventSystem", typeof(EventSystem));
+        var canvas = Ui.Canvas();
+        under = Ui.ButtonAt("Under", canvas.Transform, Vector2.Zero, new Vector2(300, 300), clicks);
+        var group = Ui.Element("Group", canvas.Transform, Vector2.Zero, new Vector2(300, 300));
+        over = Ui.ButtonAt("Over", group, Vector2.Zero, new Vector2(200, 200), clicks);
+        host.RunFrame(0.016f);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void AClickReachesOnlyTheTopmostElement()
+    {
+        var hit = driver.Click("Over");
+
+        Assert.Same(over.GameObject, hit);
+        Assert.Equal(["Over"], clicks);
+    }
+
+    [Fact]
+    public void AClickBesideTheTopElementReachesTheOneBelow()
+    {
+        // 125 layout units above the centre: on Under (300 high), off Over (200 high); one unit is one pixel here.
+        driver.ClickAt(driver.PositionOf("Under") + new Vector2(0, 125));
+
+        Assert.Equal(["Under"], clicks);
+    }
+
+    [Fact]
+    public void GroupAlphaZeroAloneDoesNotStopClicks()
+    {
+        GroupOnOver().Alpha = 0;
+
+        driver.Click("Over");
+
+        Assert.Equal(["Over"], clicks);
+    }
+
+    [Fact]
+    public void AGroupThatDoesNotBlockInputLetsClicksThroughToWhatLiesBelow()
+    {
+        GroupOnOver().BlocksRaycasts = false;
+
+        driver.Click("Over");
+
+        Assert.Equal(["Under"], clicks);
+    }
+
+    [Fact]
+    public void AGroupThatIsNotInteractableStopsButtonsBelowItWithoutLettingClicksThrough()
+    {
+        GroupOnOver().Interactable = false;
+
+        driver.Click("Over");
+
+        Assert.Empty(clicks);
+    }
+
+    [Fact]
+    public void GroupSettingsAreInheritedThroughNestedGroupsUnlessAGroupIgnoresItsParents()
+    {
+        GroupOnOver().Interactable = false;
+        var inner = over.GameObject.AddComponent<CanvasGroup>();
+        driver.Click("Over");
+        Assert.Empty(clicks);
+
+        inner.IgnoreParentGroups = true;
+        driver.Click("Over");
+        Assert.Equal(["Over"], clicks);
+    }
+
+    [Fact]
+    public void AButtonThatIsNotInteractableTakesNoClickAndLooksDisabled()
+    {
+        over.Interactable = false;
+
+        driver.Click("Over");
+
+        Assert.Empty(clicks);
+        Assert.Equal(over.Colors.Disabled, over.TargetGraphic!.TintColor);
+    }
+
+    [Fact]
+    public void PressingOnOneButtonAndReleasingOnAnotherClicksNeither()
+    {
+        var start = driver.PositionOf("Over");
+        host.PointerDown(start);
+        host.RunFrame(0.016f);
+        host.PointerMove(start + new Vector2(0, 140));
+        host.PointerUp(start + new Vector2(0, 140));
+        host.RunFrame(0.016f);
+
+        Assert.Empty(clicks);
+    }
+
+    [Fact]
+    public void AnInactiveElementAndADisabledGraphicCatchNoHits()
+    {
+        over.GameObject.SetActive(false);
+        driver.Click("Under");
+        over.GameObject.SetActive(true);
+        over.GetComponent<Image>()!.Enabled = false;
+        driver.Click("Under");
+
+        Assert.Equal(["Under", "Under"], clicks);
+    }
+
+    private CanvasGroup GroupOnOver() => over.Transform.Parent!.GameObject.AddComponent<CanvasGroup>();
+}
