@@ -1,0 +1,112 @@
+using System.Globalization;
+
+namespace Wrenfield.Sudoku;
+
+/// <summary>
+/// The content of one puzzle file: "seed,boxRows,boxCols," then one field per cell, row by row, each
+/// the cell's solution as a stored value, prefixed with "t" when the cell is given. The whole file is
+/// checked before anything is built, so a bad file never yields half a puzzle.
+/// </summary>
+internal sealed class PuzzleFile
+{
+    private const int FirstCellField = 3;
+    private const char GivenMark = 't';
+
+    private PuzzleFile(int seed, int boxRows, int boxCols, List<List<int>> defaultState, List<List<int>> solvedState)
+    {
+        Seed = seed;
+        BoxRows = boxRows;
+        BoxCols = boxCols;
+        DefaultState = defaultState;
+        SolvedState = solvedState;
+    }
+
+    public int Seed { get; }
+
+    public int BoxRows { get; }
+
+    public int BoxCols { get; }
+
+    public int BoardSize => BoxRows * BoxCols;
+
+    /// <summary>Per cell the stored value of a given, else -1.</summary>
+    public List<List<int>> DefaultState { get; }
+
+    /// <summary>Per cell the stored value of the solution.</summary>
+    public List<List<int>> SolvedState { get; }
+
+    /// <exception cref="PuzzleFormatException">A field is missing, empty or not an integer, or a box size is below 1.</exception>
+    public static PuzzleFile Parse(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var fields = text.Split(',');
+        var seed = ReadInteger(fields, 0);
+        var boxRows = ReadBoxSize(fields, 1);
+        var boxCols = ReadBoxSize(fields, 2);
+        var boardSize = RequireCellFields(fields, boxRows, boxCols);
+
+        var defaultState = new List<List<int>>(boardSize);
+        var solvedState = new List<List<int>>(boardSize);
+        for (var row = 0; row < boardSize; row++)
+        {
+            var defaultRow = new List<int>(boardSize);
+            var solvedRow = new List<int>(boardSize);
+            for (var col = 0; col < boardSize; col++)
+            {
+                var index = FirstCellField + (row * boardSize) + col;
+                var isGiven = fields[index].Length > 0 && fields[index][0] == GivenMark;
+                var value = ReadInteger(fields, index, isGiven ? 1 : 0);
+                solvedRow.Add(value);
+                defaultRow.Add(isGiven ? value : -1);
+            }
+
+            defaultState.Add(defaultRow);
+            solvedState.Add(solvedRow);
+        }
+
+        return new PuzzleFile(seed, boxRows, boxCols, defaultState, solvedState);
+    }
+
+    /// <summary>Checks that every cell has a field and returns the board size, which then fits the field count.</summary>
+    private static int RequireCellFields(string[] fields, int boxRows, int boxCols)
+    {
+        var boardSize = (long)boxRows * boxCols;
+        var needed = FirstCellField + ((Int128)boardSize * boardSize);
+        if (needed > fields.Length)
+        {
+            throw new PuzzleFormatException(
+                $"Puzzle file field {fields.Length} is missing: a board of {boxRows} x {boxCols} boxes needs "
+                + $"{needed} fields, the file has {fields.Length}");
+        }
+
+        return (int)boardSize;
+    }
+
+    private static int ReadBoxSize(string[] fields, int index)
+    {
+        var size = ReadInteger(fields, index);
+        return size >= 1 ? size : throw Invalid(fields, index, "is not a box size (1 or more)");
+    }
+
+    /// <summary>Reads a field as a decimal integer, after <paramref name="skip"/> leading characters.</summary>
+    private static int ReadInteger(string[] fields, int index, int skip = 0)
+    {
+        if (index >= fields.Length)
+        {
+            throw new PuzzleFormatException($"Puzzle file field {index} is missing: the file has {fields.Length} fields");
+        }
+
+        if (fields[index].Length == 0)
+        {
+            throw Invalid(fields, index, "is empty");
+        }
+
+        // Integer style allows a sign and white space around the digits, so a final line break is harmless.
+        return int.TryParse(fields[index].AsSpan(skip), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw Invalid(fields, index, "is not an integer");
+    }
+
+    private static PuzzleFormatException Invalid(string[] fields, int index, string problem) =>
+        new($"Puzzle file field {index} (\"{fields[index]}\") {problem}");
+}
