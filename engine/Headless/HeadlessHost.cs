@@ -19,6 +19,11 @@ public sealed class HeadlessHost : GameHost
         }
     }
 
+    /// <summary>The wall-clock time at the start; the clock then runs with the frames, so saves on a timer are testable.</summary>
+    public DateTime StartTime { get; set; } = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    public override DateTime UtcNow => StartTime.AddSeconds(Scene.Clock.UnscaledTime);
+
     public void Resize(int width, int height) => ScreenSize = new Vector2(width, height);
 
     public void RunFrames(int count, float seconds = DefaultFrame)

@@ -44,6 +44,9 @@ public abstract class GameHost : IDisposable
 
     public bool IsQuitRequested { get; private set; }
 
+    /// <summary>The current UTC time (see <see cref="Clock"/>).</summary>
+    public virtual DateTime UtcNow => DateTime.UtcNow;
+
     /// <summary>Replaces the scene's objects (but those kept with DontDestroyOnLoad) with what <paramref name="build"/> makes.</summary>
     public void LoadScene(Action build)
     {

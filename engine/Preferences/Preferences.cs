@@ -17,8 +17,6 @@ public static class Preferences
 {
     public const string FileName = "preferences.json";
 
-    private const string DamagedSuffix = ".damaged-";
-
     private static readonly JsonSerializerOptions JsonOptions = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -210,33 +208,16 @@ public static class Preferences
         return nullKey is null ? loaded : throw new JsonException($"The string preference \"{nullKey}\" is null.");
     }
 
-    // Renames the damaged file instead of deleting it, so its values can still be rescued by hand.
     // Returns the path to save to, or null when the damaged file is still in the way.
     private static string? SetAside(string path, string reason)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var asidePath = FreePath(path + DamagedSuffix + stamp);
-        try
+        if (DamagedFiles.SetAside(path) is { } asidePath)
         {
-            File.Move(path, asidePath);
             Log.Error($"[Preferences] The preference file {path} could not be read ({reason}); it was moved to {asidePath} and the preferences start empty.");
             return path;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"[Preferences] The preference file {path} could not be read ({reason}) nor moved aside ({exception.Message}); the preferences start empty and will not be saved.");
-            return null;
-        }
-    }
 
-    private static string FreePath(string basePath)
-    {
-        var candidate = basePath;
-        for (var attempt = 1; File.Exists(candidate) || Directory.Exists(candidate); attempt++)
-        {
-            candidate = $"{basePath}-{attempt}";
-        }
-
-        return candidate;
+        Log.Error($"[Preferences] The preference file {path} could not be read ({reason}) nor moved aside; the preferences start empty and will not be saved.");
+        return null;
     }
 }

@@ -1,0 +1,44 @@
+using Engine.Json;
+
+namespace Engine;
+
+/// <summary>
+/// Settings assets: JSON files in the app's resources folder, loaded by name into records (the public
+/// fields of the record are filled by name; missing ones keep their defaults).
+/// </summary>
+public static class Resources
+{
+    private static string? folder;
+
+    /// <summary>The folder of the settings files; the program's "assets/settings" unless set (tests set it).</summary>
+    public static string Folder
+    {
+        get => folder ??= Path.Combine(AppContext.BaseDirectory, "assets", "settings");
+        set => folder = Path.GetFullPath(value);
+    }
+
+    public static string PathOf(string name) => Path.Combine(Folder, name + ".json");
+
+    public static bool Exists(string name) => File.Exists(PathOf(name));
+
+    /// <summary>The settings asset of that name, or null when there is none.</summary>
+    /// <exception cref="JsonParseException">The file is not valid JSON; the message names the file.</exception>
+    public static T? Load<T>(string name)
+        where T : class, new()
+    {
+        var path = PathOf(name);
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            return JsonRecord.FromJson<T>(TextFile.ReadAllText(path));
+        }
+        catch (JsonParseException error)
+        {
+            throw new JsonParseException($"Settings file {path}: {error.Message}", error);
+        }
+    }
+}

@@ -1,0 +1,42 @@
+using System.Globalization;
+
+namespace Engine;
+
+/// <summary>
+/// Moves a file that could not be read out of the way instead of deleting it, so that a new one can be
+/// written in its place while the old content can still be rescued by hand.
+/// </summary>
+public static class DamagedFiles
+{
+    public const string Suffix = ".damaged-";
+
+    /// <summary>
+    /// Renames <paramref name="path"/> to "{path}.damaged-{UTC time stamp}" (with a counter when that name
+    /// is taken). Returns the new path, or null when the file could not be moved.
+    /// </summary>
+    public static string? SetAside(string path)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var asidePath = FreePath(path + Suffix + stamp);
+        try
+        {
+            File.Move(path, asidePath);
+            return asidePath;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static string FreePath(string basePath)
+    {
+        var candidate = basePath;
+        for (var attempt = 1; File.Exists(candidate) || Directory.Exists(candidate); attempt++)
+        {
+            candidate = $"{basePath}-{attempt}";
+        }
+
+        return candidate;
+    }
+}

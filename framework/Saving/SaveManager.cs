@@ -1,0 +1,204 @@
+using System.Text;
+using Engine;
+using Engine.Json;
+
+namespace Wrenfield;
+
+/// <summary>
+/// Writes every registered saveable to its own JSON file in the save folder at the save moments: every
+/// <see cref="saveInterval"/> seconds, when the app is paused, and when this manager or a saveable
+/// manager is destroyed. A write goes to a temporary file that then replaces the old one, so a crash
+/// mid-write keeps the previous save; a file that cannot be read is set aside and the manager starts
+/// as on a first start.
+/// </summary>
+public sealed class SaveManager : SingletonComponent<SaveManager>
+{
+    /// <summary>Seconds between automatic saves; 0 or less turns them off.</summary>
+    public float saveInterval;
+
+    /// <summary>Whether save files are scrambled with the key of <see cref="SaveSettings"/>.</summary>
+    public bool enableEncryption;
+
+    private List<ISaveable>? saveables;
+    private DateTime nextSaveTime;
+
+    public static string SaveFolderPath => Application.PersistentDataPath + "/SaveFiles";
+
+    public List<ISaveable> Saveables => saveables ??= [];
+
+    private static int Key => SaveSettings.Instance.ScramblingKey;
+
+    public void Register(ISaveable saveable)
+    {
+        if (Saveables.Contains(saveable))
+        {
+            Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[SaveManager] The ISaveable {0} has already been registed", saveable.SaveId));
+            return;
+        }
+
+        Saveables.Add(saveable);
+    }
+
+    /// <summary>Writes the saveable one last time and forgets it.</summary>
+    public void Unregister(ISaveable saveable)
+    {
+        Save(saveable);
+        Saveables.Remove(saveable);
+    }
+
+    public void Save()
+    {
+        foreach (var saveable in Saveables.ToArray())
+        {
+            Save(saveable);
+        }
+
+        SetSaveNextTime();
+    }
+
+    /// <summary>Writes one saveable; a failure is logged, the previous file stays as it was.</summary>
+    public void Save(ISaveable saveable)
+    {
+        if (!saveable.ShouldSave)
+        {
+            return;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(SaveFolderPath);
+            var data = saveable.Save();
+            var path = GetSaveFilePath(saveable.SaveId);
+            var text = Utilities.ConvertToJsonString(data, false);
+            if (enableEncryption)
+            {
+                text = Utilities.EncryptDecrypt(text, Key);
+            }
+
+            TextFile.WriteAllText(path, text);
+        }
+        catch (Exception exception)
+        {
+            Log.Error("An exception occured while saving " + saveable.SaveId);
+            Log.Exception(exception);
+        }
+    }
+
+    public JsonNode? LoadSave(ISaveable saveable) => LoadSave(saveable.SaveId);
+
+    /// <summary>
+    /// The parsed save file, or null when there is none. A file that cannot be read (damaged, cut short,
+    /// scrambled differently) is renamed aside with an error naming it, and null is returned, so its
+    /// manager starts as on a first start and the next save writes a good file in its place.
+    /// </summary>
+    public JsonNode? LoadSave(string saveId)
+    {
+        var path = GetSaveFilePath(saveId);
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            var text = TextFile.ReadAllText(path);
+            if (enableEncryption)
+            {
+                text = Utilities.EncryptDecrypt(text, Key);
+            }
+
+            return JsonNode.Parse(text);
+        }
+        catch (Exception exception) when (exception is JsonParseException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        {
+            var aside = DamagedFiles.SetAside(path);
+            Log.Error(aside is null
+                ? $"[SaveManager] The save file {path} cannot be read ({exception.Message}) and could not be moved aside; {saveId} starts afresh"
+                : $"[SaveManager] The save file {path} cannot be read ({exception.Message}); it was moved to {aside} and {saveId} starts afresh");
+            return null;
+        }
+    }
+
+    public bool HasSaveData(string saveId) => File.Exists(GetSaveFilePath(saveId));
+
+    /// <summary>Deletes the saveable's file and forgets it, without saving it first.</summary>
+    public void DeleteSave(ISaveable saveable)
+    {
+        DeleteSaveFile(saveable.SaveId);
+        Saveables.Remove(saveable);
+    }
+
+    public void DeleteSaveFile(string saveId)
+    {
+        var path = GetSaveFilePath(saveId);
+        if (File.Exists(path))
+        {
+            File.Delete(path);
+        }
+        else
+        {
+            Log.Warning("[SaveManager] Could not delete save file because it does not exist: " + path);
+        }
+    }
+
+    public static void DeleteSaveData()
+    {
+        if (Directory.Exists(SaveFolderPath))
+        {
+            Directory.Delete(SaveFolderPath, recursive: true);
+        }
+
+        Log.Info("Save data deleted");
+    }
+
+    /// <summary>The debugging command: forgets every saveable (so nothing is written on the way out), deletes the saves and quits.</summary>
+    public static void DeleteSaveData(string[] args)
+    {
+        if (Exists())
+        {
+            Instance!.Saveables.Clear();
+        }
+
+        DeleteSaveData();
+        Application.Quit();
+    }
+
+    public string GetSaveFilePath(string saveId) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}.json", SaveFolderPath, saveId);
+
+    protected override void Start()
+    {
+        SetSaveNextTime();
+        Log.Info("Save folder path: " + SaveFolderPath);
+    }
+
+    protected override void Update()
+    {
+        if (saveInterval > 0 && Clock.UtcNow >= nextSaveTime)
+        {
+            Save();
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            Save();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        Save();
+    }
+
+    private void SetSaveNextTime()
+    {
+        if (saveInterval > 0)
+        {
+            nextSaveTime = Clock.UtcNow.AddSeconds(saveInterval);
+        }
+    }
+}

@@ -1,0 +1,77 @@
+using Engine;
+
+namespace Wrenfield;
+
+/// <summary>
+/// Base of the scene's long-lived managers: one instance per type, reached through <see cref="Instance"/>.
+/// The first instance to be created keeps the slot; a second one warns and still runs its own steps.
+/// </summary>
+public abstract class SingletonComponent<T> : Behaviour
+    where T : SingletonComponent<T>
+{
+    private static T? instance;
+
+    private bool initialized;
+
+    /// <summary>The instance, found in the scene on first use; null (with a warning) when there is none.</summary>
+    public static T? Instance
+    {
+        get
+        {
+            if (!IsAlive(instance))
+            {
+                instance = FindObjectOfType<T>();
+                instance?.Initialize();
+            }
+
+            if (instance is null)
+            {
+                Log.Warning($"[SingletonComponent] Returning null instance for component of type {typeof(T).Name}.");
+            }
+
+            return instance;
+        }
+    }
+
+    /// <summary>True when an instance is set and still alive (false during shutdown once it is gone).</summary>
+    public static bool Exists() => IsAlive(instance);
+
+    /// <summary>Claims the singleton slot for this object.</summary>
+    public bool SetInstance()
+    {
+        if (IsAlive(instance) && !ReferenceEquals(instance, this))
+        {
+            Log.Warning($"[SingletonComponent] Instance already set for type {typeof(T).Name}");
+            return false;
+        }
+
+        instance = (T)this;
+        Initialize();
+        return true;
+    }
+
+    /// <summary>Runs <see cref="OnInitialize"/> once per object.</summary>
+    public void Initialize()
+    {
+        if (!initialized)
+        {
+            OnInitialize();
+            initialized = true;
+        }
+    }
+
+    protected override void Awake() => SetInstance();
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>Runs once, when the object becomes the instance.</summary>
+    protected virtual void OnInitialize()
+    {
+    }
+}
