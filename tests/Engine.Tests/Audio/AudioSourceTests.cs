@@ -1,0 +1,81 @@
+using Engine;
+using Engine.Headless;
+
+namespace Engine.Tests.Audio;
+
+/// <summary>The headless host has no sound device: a silent one keeps time, as the window does without audio.</summary>
+public sealed class AudioSourceTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly AudioClip halfSecond = new("beep", new float[22050], 1, 44100);
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void AClipPlaysForItsLengthOfRealTimeEvenAtTimeScaleZero()
+    {
+        var source = Source();
+        host.Scene.Clock.TimeScale = 0;
+
+        source.Play();
+        host.RunFor(0.4f, 0.1f);
+        Assert.True(source.IsPlaying);
+        host.RunFor(0.2f, 0.1f);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void ADelayedClipCountsAsPlayingWhileItWaitsAndThenPlaysItsLength()
+    {
+        var source = Source();
+
+        source.PlayDelayed(1);
+        Assert.True(source.IsPlaying);
+        host.RunFor(1.4f, 0.1f);
+        Assert.True(source.IsPlaying);
+        host.RunFor(0.2f, 0.1f);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void ALoopingClipPlaysUntilStopped()
+    {
+        var source = Source();
+        source.Loop = true;
+
+        source.Play();
+        host.RunFor(5, 0.25f);
+        Assert.True(source.IsPlaying);
+        source.Stop();
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void PlayingWithoutAClipWarnsAndPlaysNothing()
+    {
+        var log = new CapturingLogSink();
+        Log.AddSink(log);
+        var source = new GameObject("silent").AddComponent<AudioSource>();
+        source.Play();
+        Log.RemoveSink(log);
+
+        Assert.False(source.IsPlaying);
+        Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("silent", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(3, 100)]
+    [InlineData(1, 0)]
+    public void AClipMustBeWholeFrames(int channels, int frequency)
+    {
+        Assert.Throws<ArgumentException>(() => new AudioClip("bad", new float[10], channels, frequency));
+    }
+
+    private AudioSource Source()
+    {
+        var source = new GameObject("sound").AddComponent<AudioSource>();
+        source.Clip = halfSecond;
+        host.RunFrame(0);
+        return source;
+    }
+}
