@@ -67,6 +67,20 @@ internal sealed class RaylibRenderer(TextDrawer text, TextureCache textures) : I
     public void FillCircle(Vector2 center, float radius, Engine.Color color) =>
         Raylib.DrawCircleV(Flip(center), radius, RaylibColors.From(color));
 
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Engine.Color color)
+    {
+        var (p, q, r) = (Flip(a), Flip(b), Flip(c));
+
+        // raylib fills only counter-clockwise triangles (in its y-down space).
+        var cross = ((q.X - p.X) * (r.Y - p.Y)) - ((q.Y - p.Y) * (r.X - p.X));
+        if (cross > 0)
+        {
+            (q, r) = (r, q);
+        }
+
+        Raylib.DrawTriangle(p, q, r, RaylibColors.From(color));
+    }
+
     public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Engine.Color color)
     {
         var segments = Math.Clamp((int)(MathF.Abs(endAngle - startAngle) / 6), 8, 90);

@@ -13,6 +13,7 @@ public sealed class RecordingRenderer : IRenderer
         Line,
         Circle,
         Ring,
+        Triangle,
     }
 
     public sealed record Item(Kind Kind, Quad Quad, Color Color, string? Text = null, Texture2D? Texture = null, Rect? Clip = null);
@@ -41,6 +42,9 @@ public sealed class RecordingRenderer : IRenderer
 
     public void FillCircle(Vector2 center, float radius, Color color) =>
         Add(new Item(Kind.Circle, new Quad(center, new Vector2(radius * 2), 0), color));
+
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) =>
+        Add(new Item(Kind.Triangle, new Quad((a + b + c) / 3, Vector2.Max(Vector2.Max(a, b), c) - Vector2.Min(Vector2.Min(a, b), c), 0), color));
 
     public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color) =>
         Add(new Item(Kind.Ring, new Quad(center, new Vector2(outerRadius * 2), 0), color));

@@ -44,6 +44,9 @@ public readonly struct DrawContext
     public void FillCircle(Vector2 center, float radius, Color color) =>
         renderer.FillCircle(Vector2.Transform(center, toScreen), radius * PixelScale, Final(color));
 
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) =>
+        renderer.FillTriangle(Vector2.Transform(a, toScreen), Vector2.Transform(b, toScreen), Vector2.Transform(c, toScreen), Final(color));
+
     public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color)
     {
         var scale = PixelScale;

@@ -25,6 +25,9 @@ public interface IRenderer
 
     void FillCircle(Vector2 center, float radius, Color color);
 
+    /// <summary>A filled triangle; the corners may come in either winding order.</summary>
+    void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color);
+
     /// <summary>A ring (or a pie slice when <paramref name="innerRadius"/> is 0) between two angles in degrees.</summary>
     void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color);
 
