@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net.NetworkInformation;
 using System.Numerics;
 using Raylib_cs;
@@ -13,10 +14,18 @@ public sealed class DesktopHost : GameHost
 {
     private static readonly Raylib_cs.Color BarColor = new(24, 24, 28, 255);
 
+    // An unchanged screen is not redrawn; the loop then polls input at a calmer pace, and still redraws
+    // now and then in case the window system lost the picture.
+    private const double IdlePollSeconds = 1.0 / 30;
+    private const double LongIdlePollSeconds = 1.0 / 15;
+    private const double LongIdleAfterSeconds = 2;
+    private const double RedrawAtLeastEverySeconds = 1;
+
     private readonly DesktopOptions options;
     private readonly GlyphAtlasCache atlases = new();
     private readonly TextureCache textures = new();
     private readonly RaylibRenderer renderer;
+    private readonly FrameHasher hasher = new();
     private DateTime nextNetworkCheck;
     private NetworkReachability reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
 
@@ -57,14 +66,35 @@ public sealed class DesktopHost : GameHost
     /// <summary>Runs frames until the window closes, the game quits or the frame limit is reached.</summary>
     public void Run()
     {
+        var clock = Stopwatch.StartNew();
+        var lastFrame = 0.0;
+        var lastDraw = double.NegativeInfinity;
+        var lastChange = 0.0;
+        int? lastHash = null;
         var frames = 0;
         while (!Raylib.WindowShouldClose() && !IsQuitRequested && (options.FrameLimit is not { } limit || frames < limit))
         {
             PollWindow();
-            RunFrame(Math.Min(Raylib.GetFrameTime(), 0.25f));
-            Draw();
+            var now = clock.Elapsed.TotalSeconds;
+            RunFrame((float)Math.Min(now - lastFrame, 0.25));
+            lastFrame = now;
             frames++;
-            if (options.ScreenshotPath is { } path && options.FrameLimit is { } last && frames == last)
+            var hash = hasher.HashOf(Scene, (int)ScreenSize.X, (int)ScreenSize.Y);
+            var last = options.FrameLimit is { } final && frames == final;
+            if (hash != lastHash || now - lastDraw >= RedrawAtLeastEverySeconds || last)
+            {
+                lastChange = hash != lastHash ? now : lastChange;
+                lastHash = hash;
+                lastDraw = now;
+                Draw();
+            }
+            else
+            {
+                Raylib.PollInputEvents();
+                Raylib.WaitTime(now - lastChange > LongIdleAfterSeconds ? LongIdlePollSeconds : IdlePollSeconds);
+            }
+
+            if (last && options.ScreenshotPath is { } path)
             {
                 SaveScreenshot(path);
             }
