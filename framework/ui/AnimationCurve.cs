@@ -1,0 +1,16 @@
+namespace Wrenfield;
+
+/// <summary>
+/// A mapping from a tween's progress (0 to 1) to its eased progress, for the <c>Custom</c> style.
+/// The value may leave [0, 1] (an overshooting zoom, say); the tween does not clamp it.
+/// </summary>
+public sealed class AnimationCurve(Func<float, float> evaluate)
+{
+    /// <summary>Progress passed through unchanged.</summary>
+    public static AnimationCurve Linear { get; } = new(static t => t);
+
+    /// <summary>Slow at both ends (smoothstep), a common choice for a zoom.</summary>
+    public static AnimationCurve EaseInOut { get; } = new(static t => t * t * (3 - (2 * t)));
+
+    public float Evaluate(float progress) => evaluate(progress);
+}
