@@ -26,6 +26,7 @@ public sealed class DesktopHost : GameHost
     private readonly TextureCache textures = new();
     private readonly RaylibRenderer renderer;
     private readonly FrameHasher hasher = new();
+    private readonly Queue<string> screenshots = new();
     private DateTime nextNetworkCheck;
     private NetworkReachability reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
 
@@ -63,6 +64,9 @@ public sealed class DesktopHost : GameHost
         set => reachability = value;
     }
 
+    /// <summary>Saves the next drawn frame as a PNG file (drawn even if nothing changed).</summary>
+    public void QueueScreenshot(string path) => screenshots.Enqueue(path);
+
     /// <summary>Runs frames until the window closes, the game quits or the frame limit is reached.</summary>
     public void Run()
     {
@@ -81,12 +85,16 @@ public sealed class DesktopHost : GameHost
             frames++;
             var hash = hasher.HashOf(Scene, (int)ScreenSize.X, (int)ScreenSize.Y);
             var last = options.FrameLimit is { } final && frames == final;
-            if (hash != lastHash || now - lastDraw >= RedrawAtLeastEverySeconds || last)
+            if (hash != lastHash || now - lastDraw >= RedrawAtLeastEverySeconds || last || screenshots.Count > 0)
             {
                 lastChange = hash != lastHash ? now : lastChange;
                 lastHash = hash;
                 lastDraw = now;
                 Draw();
+                while (screenshots.TryDequeue(out var queued))
+                {
+                    SaveScreenshot(queued);
+                }
             }
             else
             {

@@ -18,6 +18,9 @@ public sealed class FontLibrary
         bold = [latinBold, chinese];
     }
 
+    /// <summary>True when bold text falls back to a face that has no bold cut, so strokes must be thickened.</summary>
+    public bool NeedsThickening(FontFace face, FontStyle style) => style == FontStyle.Bold && regular.Contains(face);
+
     /// <summary>The first face of the style that has a glyph for the code point (the last face when none has).</summary>
     public FontFace FaceFor(int codepoint, FontStyle style)
     {

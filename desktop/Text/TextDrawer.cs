@@ -64,10 +64,17 @@ internal sealed class TextDrawer(FontLibrary fonts, GlyphAtlasCache atlases)
             var y = top + (l * lineHeight) + ((lineHeight - size) / 2);
             for (var i = line.Start; i < line.Start + line.Length; i++)
             {
-                var font = fontsByFace[fonts.FaceFor(codepoints[i], run.Style)];
+                var face = fonts.FaceFor(codepoints[i], run.Style);
+                var font = fontsByFace[face];
                 // Whole screen pixels keep unrotated glyphs sharp.
                 var position = upright ? new Vector2(Snap(center.X + x) - center.X, Snap(center.Y + y) - center.Y) : new Vector2(x, y);
                 Raylib.DrawTextCodepoint(font, codepoints[i], position, size, color);
+                if (fonts.NeedsThickening(face, run.Style))
+                {
+                    // A second pass a fraction of a stroke to the right gives a face without a bold cut its weight.
+                    Raylib.DrawTextCodepoint(font, codepoints[i], position + new Vector2(MathF.Max(0.8f, size / 32f), 0), size, color);
+                }
+
                 x += GlyphAtlasCache.Advance(font, codepoints[i]);
             }
         }

@@ -9,8 +9,5 @@ public sealed class AnimationCurve(Func<float, float> evaluate)
     /// <summary>Progress passed through unchanged.</summary>
     public static AnimationCurve Linear { get; } = new(static t => t);
 
-    /// <summary>Slow at both ends (smoothstep), a common choice for a zoom.</summary>
-    public static AnimationCurve EaseInOut { get; } = new(static t => t * t * (3 - (2 * t)));
-
     public float Evaluate(float progress) => evaluate(progress);
 }

@@ -87,6 +87,21 @@ public sealed class UIAnimationTests : IDisposable
         Assert.Same(tween, Assert.Single(group.GameObject.GetComponents<UIAnimation>()));
     }
 
+    [Fact]
+    public void AReversingColourTweenTurnsBackTowardsItsStartColour()
+    {
+        var image = TweenStage.Panel("Panel", typeof(Image)).GetComponent<Image>()!;
+        var tween = UIAnimation.Color(image, Color.Black, Color.White, 1);
+        tween.loopType = UIAnimation.LoopType.Reverse;
+        tween.Play();
+
+        stage.Run(1.5f);
+
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1), image.Color);
+        stage.Run(0.5f);
+        Assert.Equal(Color.Black, image.Color);
+    }
+
     [Theory]
     [InlineData(true, 80f)]
     [InlineData(false, 40f)]

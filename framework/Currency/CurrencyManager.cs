@@ -1,0 +1,143 @@
+using System.Globalization;
+using Engine;
+using Engine.Json;
+
+namespace Wrenfield;
+
+/// <summary>
+/// Keeps the amount of every configured currency, spends and gives it, announces every change, saves
+/// the amounts, and opens the not-enough popup when a spend fails.
+/// </summary>
+public sealed class CurrencyManager : SaveableManager<CurrencyManager>
+{
+    public string notEnoughPopupId = "";
+    public List<CurrencyInfo> currencyInfos = [];
+
+    private Dictionary<string, int> currencyAmounts = [];
+
+    /// <summary>Raised with the currency id after every change of an amount.</summary>
+    public event Action<string>? OnCurrencyChanged;
+
+    public override string SaveId => "currency_manager";
+
+    public int GetAmount(string currencyId) => CheckCurrencyExists(currencyId) ? currencyAmounts[currencyId] : 0;
+
+    /// <summary>Spends when there is enough; otherwise offers the not-enough popup (when configured) and returns false.</summary>
+    public bool TrySpend(string currencyId, int amount)
+    {
+        if (!CheckCurrencyExists(currencyId))
+        {
+            return false;
+        }
+
+        if (currencyAmounts[currencyId] >= amount)
+        {
+            ChangeCurrency(currencyId, -amount);
+            return true;
+        }
+
+        var info = GetCurrencyInfo(currencyId)!;
+        if (info.showNotEnoughPopup && PopupManager.Exists())
+        {
+            PopupManager.Instance!.Show(notEnoughPopupId, NotEnoughPopupData(info));
+        }
+
+        return false;
+    }
+
+    /// <summary>Adds the amount (which may be negative) to a configured currency.</summary>
+    public void Give(string currencyId, int amount)
+    {
+        if (CheckCurrencyExists(currencyId))
+        {
+            ChangeCurrency(currencyId, amount);
+        }
+    }
+
+    /// <summary>Gives from text of the form id;amount, for buttons configured in the scene.</summary>
+    public void Give(string data)
+    {
+        var parts = data.Trim().Split(';');
+        if (parts.Length != 2)
+        {
+            Log.Error("[CurrencyManager] Give(string data) : Data format incorrect: \"" + data + "\", should be \"id;amount\"");
+            return;
+        }
+
+        if (!int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var amount))
+        {
+            Log.Error("[CurrencyManager] Give(string data) : Amount must be an integer, given data: \"" + data + "\"");
+            return;
+        }
+
+        Give(parts[0], amount);
+    }
+
+    public override Dictionary<string, object> Save() => new()
+    {
+        ["amounts"] = new Dictionary<string, int>(currencyAmounts),
+    };
+
+    public override void LoadSaveData(bool exists, JsonNode? saveData)
+    {
+        if (!exists || saveData is null)
+        {
+            SetStartingValues();
+            return;
+        }
+
+        foreach (var (currencyId, amount) in saveData["amounts"].Properties)
+        {
+            if (GetCurrencyInfo(currencyId) is not null)
+            {
+                currencyAmounts[currencyId] = amount.AsInt;
+            }
+        }
+    }
+
+    public CurrencyInfo? GetCurrencyInfo(string currencyId) => currencyInfos.FirstOrDefault(info => info.id == currencyId);
+
+    /// <summary>True when the currency is configured and has an amount; otherwise logs the error.</summary>
+    private bool CheckCurrencyExists(string currencyId)
+    {
+        if (GetCurrencyInfo(currencyId) is not null && currencyAmounts.ContainsKey(currencyId))
+        {
+            return true;
+        }
+
+        Log.Error("[CurrencyManager] TrySpend : The given currencyId \"" + currencyId + "\" does not exist");
+        return false;
+    }
+
+    private void ChangeCurrency(string currencyId, int amount)
+    {
+        currencyAmounts[currencyId] += amount;
+        OnCurrencyChanged?.Invoke(currencyId);
+    }
+
+    private void SetStartingValues()
+    {
+        foreach (var info in currencyInfos)
+        {
+            currencyAmounts[info.id] = info.startingAmount;
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        currencyAmounts = [];
+        InitSave();
+    }
+
+    private static object[] NotEnoughPopupData(CurrencyInfo info) =>
+    [
+        info.id,
+        info.popupTitleText,
+        info.popupMessageText,
+        info.popupHasStoreButton,
+        info.popupHasRewardAdButton,
+        info.rewardButtonText,
+        info.rewardAmount,
+    ];
+}
