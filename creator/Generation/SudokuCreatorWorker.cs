@@ -1,0 +1,285 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine;
+
+namespace Wrenfield.Sudoku;
+
+/// <summary>
+/// Background job that makes one Sudoku puzzle: a random complete grid from a backtracking solver,
+/// numbers taken out while the solution stays unique, then a grading by human techniques. A failed
+/// or rejected attempt is dropped and a new one starts until one is accepted or the job is stopped.
+/// </summary>
+public partial class SudokuCreatorWorker : Worker
+{
+    private Random rand = new();
+    private Stopwatch stopwatch = new();
+    private readonly bool printLogs = false;
+    private readonly bool printVerboseLogs = false;
+    private int attempts;
+    private WorkingBoard? workingBoard;
+    private MarkKeys markKeys = null!;
+
+    public int BoxRows { get; set; } = 3;
+
+    public int BoxCols { get; set; } = 3;
+
+    public int DesiredNumClues { get; set; }
+
+    public bool ForceNumClues { get; set; }
+
+    public List<bool> RejectedStrategies { get; set; } = [.. new bool[GradingCounters.TechniqueCount]];
+
+    public List<bool> RequiredStrategies { get; set; } = [.. new bool[GradingCounters.TechniqueCount]];
+
+    public int Seed { get; set; }
+
+    public float RestartTimeout { get; set; }
+
+    public string? Error { get; set; }
+
+    /// <summary>The board of the current attempt; set only with a board that has been initialised.</summary>
+    public WorkingBoard? WorkingBoard
+    {
+        get => workingBoard;
+        set
+        {
+            workingBoard = value;
+            if (value is not null)
+            {
+                markKeys = MarkKeys.For(value);
+            }
+        }
+    }
+
+    /// <summary>Attempts started in this run; safe to read from any thread while the job runs.</summary>
+    public int Attempts => Volatile.Read(ref attempts);
+
+    /// <summary>The technique counters of the last grading, or none when no attempt got that far.</summary>
+    public GradingCounters? Counters { get; private set; }
+
+    private WorkingBoard Board => WorkingBoard!;
+
+    protected override void Begin()
+    {
+        rand = Seed >= 1 ? new Random(Seed) : new Random();
+        stopwatch = new Stopwatch();
+    }
+
+    protected override void DoWork()
+    {
+        try
+        {
+            while (!RunAttempt() && !Stopping)
+            {
+            }
+        }
+        catch (Exception exception)
+        {
+            Error = exception.Message + "\n" + exception.StackTrace;
+        }
+
+        Stop();
+    }
+
+    /// <summary>One attempt from an empty board; answers whether its puzzle was accepted.</summary>
+    private bool RunAttempt()
+    {
+        Interlocked.Increment(ref attempts);
+        Init();
+        PlaceInitialNumbers();
+        stopwatch.Restart();
+        if (SolveBoard(canTimeout: true, onlyOneSolution: false) != SolveBoardResult.Success)
+        {
+            return false;
+        }
+
+        stopwatch.Stop();
+        Board.ClearUndo();
+        Board.SetSolvedState();
+        if (!RemoveNumbers(DesiredNumClues))
+        {
+            return false;
+        }
+
+        Board.SetUnSolvedState();
+        return Grade();
+    }
+
+    internal void Init()
+    {
+        var board = new WorkingBoard();
+        board.Init(BoxRows, BoxCols);
+        WorkingBoard = board;
+    }
+
+    /// <summary>
+    /// Seeds one cell of every row, column and box with a random arrangement of all numbers, so the
+    /// start can never conflict.
+    /// </summary>
+    internal void PlaceInitialNumbers()
+    {
+        var size = Board.size;
+        var numbers = Enumerable.Range(0, size).ToList();
+        for (var i = 0; i < size; i++)
+        {
+            var index = rand.Next(0, numbers.Count);
+            var number = numbers[index];
+            numbers.RemoveAt(index);
+            Board.SetNumber(i, i / Board.boxRows + i % Board.boxRows * Board.boxCols, number);
+        }
+    }
+
+    private bool CheckTimeout() =>
+        RestartTimeout > 0 && stopwatch.Elapsed.TotalSeconds >= RestartTimeout;
+
+    /// <summary>
+    /// Backtracking search that branches on a cell with the fewest candidates and fills in naked
+    /// singles after every try. A search for any solution leaves the first one placed; a search for
+    /// exactly one stops at the second solution and always leaves the board as it found it.
+    /// </summary>
+    internal SolveBoardResult SolveBoard(bool canTimeout, bool onlyOneSolution)
+    {
+        if (Stopping || (canTimeout && CheckTimeout()))
+        {
+            return SolveBoardResult.FailAll;
+        }
+
+        if (!FindFewestCandidateCells(out var fewest, out var count))
+        {
+            return SolveBoardResult.Fail;
+        }
+
+        if (count == 0)
+        {
+            return SolveBoardResult.Success;
+        }
+
+        var cell = PickCell(fewest, rand.Next(0, count));
+        return TryCandidates(cell, canTimeout, onlyOneSolution);
+    }
+
+    /// <summary>
+    /// Finds the empty cells with the fewest candidates, as a bit set in row-major order, and how
+    /// many they are (0 when no cell is empty); answers false when an empty cell has none left.
+    /// </summary>
+    private bool FindFewestCandidateCells(out ulong[] cells, out int count)
+    {
+        var byCount = Board.emptyCellsByCount;
+        cells = byCount[0];
+        count = PopCount(cells);
+        if (count > 0)
+        {
+            return false;
+        }
+
+        for (var candidates = 1; candidates < byCount.Length && count == 0; candidates++)
+        {
+            cells = byCount[candidates];
+            count = PopCount(cells);
+        }
+
+        return true;
+    }
+
+    private static int PopCount(ulong[] set)
+    {
+        var count = 0;
+        foreach (var word in set)
+        {
+            count += BitOperations.PopCount(word);
+        }
+
+        return count;
+    }
+
+    /// <summary>The cell of the given rank among the set's cells in row-major order.</summary>
+    private WorkingBoard.Cell PickCell(ulong[] cells, int rank)
+    {
+        for (var word = 0; ; word++)
+        {
+            var bits = cells[word];
+            var inWord = BitOperations.PopCount(bits);
+            if (rank < inWord)
+            {
+                for (; rank > 0; rank--)
+                {
+                    bits &= bits - 1;
+                }
+
+                return Board.flatCells[(word << 6) + BitOperations.TrailingZeroCount(bits)];
+            }
+
+            rank -= inWord;
+        }
+    }
+
+    private SolveBoardResult TryCandidates(WorkingBoard.Cell cell, bool canTimeout, bool onlyOneSolution)
+    {
+        var foundOne = false;
+        for (var rest = cell.candidates; rest != 0; rest &= rest - 1)
+        {
+            var number = BitOperations.TrailingZeroCount(rest);
+            Board.BeginUndo();
+            Board.SetNumber(cell.row, cell.col, number);
+            FindNakedSingles(printLogs: false);
+            var result = SolveBoard(canTimeout, onlyOneSolution);
+            if (result == SolveBoardResult.Success && !onlyOneSolution)
+            {
+                return SolveBoardResult.Success;
+            }
+
+            Board.EndUndo();
+            if (result == SolveBoardResult.FailAll || (result == SolveBoardResult.Success && foundOne))
+            {
+                return SolveBoardResult.FailAll;
+            }
+
+            foundOne |= result == SolveBoardResult.Success;
+        }
+
+        return foundOne ? SolveBoardResult.Success : SolveBoardResult.Fail;
+    }
+
+    /// <summary>
+    /// Empties cells one at a time in random order, keeping a removal only while the puzzle still has
+    /// exactly one solution, until the wanted number of givens is left or every cell was tried.
+    /// </summary>
+    internal bool RemoveNumbers(int desiredNumberOfClues)
+    {
+        var order = Board.cells.SelectMany(row => row).ToList();
+        var givens = order.Count;
+        for (var i = 0; givens > desiredNumberOfClues && i < order.Count; i++)
+        {
+            if (Stopping)
+            {
+                return false;
+            }
+
+            var j = rand.Next(i, order.Count);
+            (order[i], order[j]) = (order[j], order[i]);
+            var cell = order[i];
+            var number = cell.number;
+            Board.SetNumber(cell.row, cell.col, -1);
+            if (SolveBoard(canTimeout: false, onlyOneSolution: true) == SolveBoardResult.Success)
+            {
+                givens--;
+            }
+            else
+            {
+                Board.SetNumber(cell.row, cell.col, number);
+            }
+        }
+
+        return givens == desiredNumberOfClues || !ForceNumClues;
+    }
+
+    internal bool CheckSolved() => Array.TrueForAll(Board.emptyCells, word => word == 0);
+
+    private void LogVerbose(Func<string> message)
+    {
+        if (printVerboseLogs)
+        {
+            Log.Info(message());
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using System.CommandLine;
+using System.Diagnostics;
+
+namespace Wrenfield.Sudoku.Creator.Tool;
+
+/// <summary>Measures puzzles per second on one worker and on the chosen number of workers.</summary>
+internal static class BenchmarkCommand
+{
+    public static Command Create()
+    {
+        var common = new CommonOptions();
+        var count = new Option<int>("--count", "-n")
+        {
+            Description = "Puzzles per worker in each measurement.",
+            DefaultValueFactory = _ => 1000,
+        };
+        var command = new Command("benchmark", "Print puzzles per second, single-threaded and on all workers.");
+        common.AddTo(command);
+        command.Options.Add(count);
+        command.SetAction(result =>
+        {
+            var settings = common.ReadSettings(result, out var problem);
+            if (settings is null || result.GetValue(count) < 1)
+            {
+                return ToolOutput.Fail(problem ?? "--count must be at least 1.");
+            }
+
+            var runSeed = common.RunSeed(result);
+            var workers = result.GetValue(common.Workers);
+            var perWorker = result.GetValue(count);
+            Console.WriteLine(
+                $"{settings.BoxRows * settings.BoxCols} x {settings.BoxRows * settings.BoxCols} board ({settings.BoxRows} x {settings.BoxCols} boxes), "
+                + $"givens {settings.Givens}{(settings.ForceGivens ? " forced" : string.Empty)}, seed {runSeed}, {Environment.ProcessorCount} cores");
+            Measure(settings, runSeed, 1, Math.Max(1, perWorker / 10), print: false);
+            var single = Measure(settings, runSeed, 1, perWorker, print: true);
+            if (workers > 1)
+            {
+                var all = Measure(settings, runSeed, workers, perWorker * workers, print: true);
+                Console.WriteLine($"speed-up on {workers} workers: {all / single:F2}x");
+            }
+
+            return 0;
+        });
+        return command;
+    }
+
+    /// <summary>Makes the puzzles and answers the puzzles per second.</summary>
+    private static double Measure(GenerationSettings settings, int runSeed, int workers, int puzzles, bool print)
+    {
+        long givens = 0;
+        long attempts = 0;
+        var batch = new PuzzleBatch(settings, runSeed, workers);
+        var watch = Stopwatch.StartNew();
+        var error = batch.Run(
+            puzzles,
+            CancellationToken.None,
+            job =>
+            {
+                givens += PuzzleFile.CountGivens(job.Worker.WorkingBoard!);
+                attempts += job.Worker.Attempts;
+            },
+            _ => { });
+        watch.Stop();
+        if (error is not null)
+        {
+            throw new InvalidOperationException(error);
+        }
+
+        var rate = puzzles / watch.Elapsed.TotalSeconds;
+        if (print)
+        {
+            Console.WriteLine(
+                $"{workers,3} worker(s): {puzzles} puzzles in {watch.Elapsed.TotalSeconds:F3} s = {rate:F1} puzzles/s, "
+                + $"{watch.Elapsed.TotalMilliseconds * workers / puzzles:F3} ms per puzzle per worker, "
+                + $"{(double)givens / puzzles:F2} givens and {(double)attempts / puzzles:F2} attempts on average");
+        }
+
+        return rate;
+    }
+}

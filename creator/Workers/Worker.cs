@@ -1,0 +1,113 @@
+namespace Wrenfield;
+
+/// <summary>
+/// Base of a background job that runs on a dedicated thread of its own. The stop request, the
+/// finished flag and the progress value are the only state shared with the owner, so they are the
+/// only state guarded by locks; everything else is handed over before the start and after the stop.
+/// </summary>
+public abstract class Worker
+{
+    private readonly Lock stopLock = new();
+    private readonly Lock progressLock = new();
+    private bool stopping;
+    private bool stopped;
+    private float progress;
+
+    protected Worker()
+    {
+    }
+
+    /// <summary>Raised once on the worker thread when the run has ended, after the lock is released.</summary>
+    public Action? OnStopped { get; set; }
+
+    public bool Stopping
+    {
+        get
+        {
+            lock (stopLock)
+            {
+                return stopping;
+            }
+        }
+    }
+
+    public bool Stopped
+    {
+        get
+        {
+            lock (stopLock)
+            {
+                return stopped;
+            }
+        }
+    }
+
+    public float Progress
+    {
+        get
+        {
+            lock (progressLock)
+            {
+                return progress;
+            }
+        }
+        protected set
+        {
+            lock (progressLock)
+            {
+                progress = value;
+            }
+        }
+    }
+
+    /// <summary>The job's work; called again and again until a stop has been asked for.</summary>
+    protected abstract void DoWork();
+
+    /// <summary>The job's set-up, on the worker thread, before the first <see cref="DoWork"/>.</summary>
+    protected abstract void Begin();
+
+    /// <summary>
+    /// Starts the run on a new dedicated thread (a long job would starve the pool). The thread is a
+    /// background thread so that a forgotten worker never keeps the process alive.
+    /// </summary>
+    public virtual void StartWorker()
+    {
+        var thread = new Thread(Run)
+        {
+            IsBackground = true,
+            Name = GetType().Name,
+        };
+        thread.Start();
+    }
+
+    /// <summary>Asks the job to end at its next test of <see cref="Stopping"/>; safe from any thread.</summary>
+    public void Stop()
+    {
+        lock (stopLock)
+        {
+            stopping = true;
+        }
+    }
+
+    /// <summary>The body of the worker thread.</summary>
+    public void Run()
+    {
+        Begin();
+        while (!Stopping)
+        {
+            DoWork();
+        }
+
+        SetStopped();
+    }
+
+    protected virtual void SetStopped()
+    {
+        lock (stopLock)
+        {
+            stopped = true;
+        }
+
+        OnStopped?.Invoke();
+    }
+}
