@@ -31,13 +31,30 @@ public static class Program
         Log.Info($"Data folder: {Application.PersistentDataPath}");
 
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        var (width, height) = options.WindowSize ?? (540, 960);
         using var host = new DesktopHost(new DesktopOptions
         {
             FontFolder = Path.Combine(assets, "fonts"),
+            Width = width,
+            Height = height,
             FrameLimit = options.FrameLimit,
             ScreenshotPath = options.ScreenshotPath,
         });
-        host.LoadScene(DemoScene.Build);
+        host.LoadScene(() =>
+        {
+            GameScene.Build(new GameScene.Options(assets));
+            if (options.TourFolder is { } folder)
+            {
+                var tour = new GameObject("SmokeTour").AddComponent<SmokeTour>();
+                tour.folder = folder;
+                tour.takeScreenshot = host.QueueScreenshot;
+            }
+
+            if (options.AutoPlaySeconds is { } seconds)
+            {
+                new GameObject("AutoPlay").AddComponent<AutoPlay>().playSeconds = seconds;
+            }
+        });
         host.Run();
         return 0;
     }

@@ -1,9 +1,14 @@
+using System.Globalization;
+
 namespace Wrenfield.Sudoku;
 
-/// <summary>The game's command-line switches: where to keep data, and for smoke runs a frame limit and a screenshot.</summary>
-public sealed record CommandLine(string? DataDirectory, int? FrameLimit, string? ScreenshotPath)
+/// <summary>
+/// The game's command-line switches: where to keep data, the window size, and for smoke runs a frame
+/// limit with a screenshot or a scripted tour that saves screenshots of the main screens.
+/// </summary>
+public sealed record CommandLine(string? DataDirectory, int? FrameLimit, string? ScreenshotPath, string? TourFolder, (int Width, int Height)? WindowSize, float? AutoPlaySeconds)
 {
-    public const string Usage = "usage: Sudoku [--data-dir DIR] [--frames N] [--screenshot FILE.png]";
+    public const string Usage = "usage: Sudoku [--data-dir DIR] [--size WIDTHxHEIGHT] [--frames N [--screenshot FILE.png]] [--tour FOLDER] [--autoplay SECONDS]";
 
     /// <summary>Parses the switches; a bad one gives a message (and no stack trace) through the exception.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -11,6 +16,9 @@ public sealed record CommandLine(string? DataDirectory, int? FrameLimit, string?
         string? dataDirectory = null;
         int? frames = null;
         string? screenshot = null;
+        string? tour = null;
+        (int, int)? size = null;
+        float? autoPlay = null;
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -20,12 +28,24 @@ public sealed record CommandLine(string? DataDirectory, int? FrameLimit, string?
                     break;
                 case "--frames":
                     var text = ValueOf(args, ref i);
-                    frames = int.TryParse(text, out var count) && count > 0
+                    frames = int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count > 0
                         ? count
                         : throw new ArgumentException($"--frames needs a whole number above 0, not \"{text}\"");
                     break;
                 case "--screenshot":
                     screenshot = ValueOf(args, ref i);
+                    break;
+                case "--tour":
+                    tour = ValueOf(args, ref i);
+                    break;
+                case "--autoplay":
+                    var seconds = ValueOf(args, ref i);
+                    autoPlay = float.TryParse(seconds, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value >= 0
+                        ? value
+                        : throw new ArgumentException($"--autoplay needs seconds (0 or more), not \"{seconds}\"");
+                    break;
+                case "--size":
+                    size = ParseSize(ValueOf(args, ref i));
                     break;
                 default:
                     throw new ArgumentException($"Unknown switch \"{args[i]}\"");
@@ -37,7 +57,20 @@ public sealed record CommandLine(string? DataDirectory, int? FrameLimit, string?
             throw new ArgumentException("--screenshot needs --frames: the screenshot is the last frame before quitting");
         }
 
-        return new CommandLine(dataDirectory, frames, screenshot);
+        return new CommandLine(dataDirectory, frames, screenshot, tour, size, autoPlay);
+    }
+
+    private static (int, int) ParseSize(string text)
+    {
+        var parts = text.Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width) && width >= 240
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height) && height >= 320)
+        {
+            return (width, height);
+        }
+
+        throw new ArgumentException($"--size needs WIDTHxHEIGHT of at least 240x320, not \"{text}\"");
     }
 
     private static string ValueOf(IReadOnlyList<string> args, ref int index)

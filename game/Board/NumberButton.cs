@@ -1,0 +1,30 @@
+using System.Globalization;
+using Engine;
+
+namespace Wrenfield.Sudoku;
+
+/// <summary>One number button under the board; hidden (but keeping its place) once its number is complete.</summary>
+public sealed class NumberButton : ClickableListItem
+{
+    public Text? numberText;
+
+    private CanvasGroup? cg;
+
+    public void Setup(int number)
+    {
+        if (numberText is not null)
+        {
+            numberText.Content = number.ToString(CultureInfo.InvariantCulture);
+        }
+
+        SetVisible(true);
+    }
+
+    public void SetVisible(bool isVisible)
+    {
+        cg ??= GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        cg.Alpha = isVisible ? 1 : 0;
+        cg.Interactable = isVisible;
+        cg.BlocksRaycasts = isVisible;
+    }
+}

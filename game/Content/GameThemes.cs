@@ -1,0 +1,45 @@
+using Engine;
+
+namespace Wrenfield.Sudoku;
+
+/// <summary>The theme item ids of the game and its three palettes.</summary>
+public static class GameThemes
+{
+    /// <summary>Every themable item, in the order of each palette's colours.</summary>
+    public static readonly string[] ItemIds =
+    [
+        "background", "panel", "panel-raised", "text", "text-secondary", "accent", "accent-text", "dim",
+        "cell-default", "cell-selected", "cell-related", "cell-highlight",
+        "text-clue", "text-placed", "text-hint", "text-incorrect", "border", "gridline", "note",
+        "number", "switch-on", "switch-off",
+    ];
+
+    public static List<Theme> Build() =>
+    [
+        Palette("清新", defaultTheme: true,
+            "#F3F5F9", "#FFFFFF", "#E8EDF5", "#1E2633", "#6B7686", "#3C6FE0", "#FFFFFF", "#0F172A99",
+            "#FFFFFF", "#BCD2FA", "#E6EDF9", "#C5D8FB",
+            "#1E2633", "#2D62D6", "#129A6B", "#E0323A", "#2A3546", "#CDD4DF", "#6B7686",
+            "#2D62D6", "#3C6FE0", "#C7CED9"),
+        Palette("夜间", defaultTheme: false,
+            "#10141B", "#1A2029", "#232B36", "#E5E9F0", "#97A2B2", "#5B8DEF", "#0E1116", "#000000B3",
+            "#1A2029", "#2C4672", "#222C3A", "#335287",
+            "#E5E9F0", "#82B1FF", "#3BD39A", "#FF7A7A", "#8C98AA", "#333D4B", "#97A2B2",
+            "#82B1FF", "#5B8DEF", "#3A4453"),
+        Palette("暖纸", defaultTheme: false,
+            "#F2E8D9", "#FBF6EE", "#EFE3D0", "#3A2E23", "#8A7862", "#B8672F", "#FFFFFF", "#2B1D1299",
+            "#FBF6EE", "#EFCDA8", "#F4E5D1", "#E9C79F",
+            "#3A2E23", "#A4512A", "#4E7D43", "#C23A2B", "#5A4634", "#DCCBB3", "#8A7862",
+            "#A4512A", "#B8672F", "#D8C8B2"),
+    ];
+
+    private static Theme Palette(string name, bool defaultTheme, params string[] colours)
+    {
+        if (colours.Length != ItemIds.Length)
+        {
+            throw new InvalidOperationException($"Theme {name} has {colours.Length} colours for {ItemIds.Length} items");
+        }
+
+        return new Theme { name = name, defaultTheme = defaultTheme, themeColors = colours.Select(Color.FromHex).ToList() };
+    }
+}

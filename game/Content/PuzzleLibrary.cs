@@ -1,0 +1,28 @@
+using Engine;
+
+namespace Wrenfield.Sudoku;
+
+/// <summary>The four difficulty groups with the puzzle files the game ships (assets/puzzles/{difficulty}/*.txt).</summary>
+public static class PuzzleLibrary
+{
+    private static readonly string[] Folders = ["easy", "medium", "hard", "expert"];
+
+    public static List<PuzzleGroupData> Load(string puzzleFolder) =>
+        Difficulties.DisplayNames.Select((name, i) => new PuzzleGroupData
+        {
+            groupId = name,
+            displayName = name,
+            puzzleFiles = Files(Path.Combine(puzzleFolder, Folders[i])),
+        }).ToList();
+
+    private static List<TextAsset> Files(string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            Log.Error($"[PuzzleLibrary] The puzzle folder {folder} does not exist");
+            return [];
+        }
+
+        return Directory.GetFiles(folder, "*.txt").Order(StringComparer.Ordinal).Select(TextAsset.FromFile).ToList();
+    }
+}

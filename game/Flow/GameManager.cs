@@ -1,0 +1,239 @@
+using System.Globalization;
+using Engine;
+using Engine.Json;
+
+namespace Wrenfield.Sudoku;
+
+/// <summary>
+/// The game flow: the difficulty groups, the three assist settings and the active puzzle. Starts new
+/// games and continues the saved one, runs the clock on the game screen, handles a solved puzzle
+/// (statistics, hints, the completion popup, the next game) and saves it all as "game_manager".
+/// </summary>
+public sealed class GameManager : SaveableManager<GameManager>
+{
+    /// <summary>The group id of the game started last, for the level reports; cleared when reported.</summary>
+    public static string? levelName;
+
+    public List<PuzzleGroupData> puzzleGroups = [];
+    public int hintsPerCompletedPuzzle = 1;
+    public int numLevelsBetweenAds = 3;
+    public bool showIncorrectNumbers = true;
+    public bool removeNumbersFromNotes = true;
+    public bool hideAllPlacedNumbers = true;
+    public PuzzleBoard? puzzleBoard;
+
+    /// <summary>Raised after any game setting is set, with the setting's name.</summary>
+    public event Action<string>? OnGameSettingChanged;
+
+    public override string SaveId => "game_manager";
+
+    /// <summary>While true the clock stands still (bound to the pause control).</summary>
+    public bool IsPaused { get; set; }
+
+    /// <summary>The puzzle being played or waiting to be continued; null when there is none.</summary>
+    public PuzzleData? ActivePuzzleData { get; private set; }
+
+    public int NumLevelsTillAdd { get; private set; }
+
+    public List<PuzzleGroupData> PuzzleGroupDatas => puzzleGroups;
+
+    public bool ShowIncorrectNumbers => showIncorrectNumbers;
+
+    public bool RemoveNumbersFromNotes => removeNumbersFromNotes;
+
+    public bool HideAllPlacedNumbers => hideAllPlacedNumbers;
+
+    public int HintsPerCompletedPuzzle => hintsPerCompletedPuzzle;
+
+    public string ActivePuzzleDifficultyStr =>
+        ActivePuzzleData is { } puzzle && GetPuzzleGroup(puzzle.groupId) is { } group ? group.displayName : "";
+
+    public string ActivePuzzleTimeStr => Utilities.FormatTimer(ActivePuzzleData?.elapsedTime ?? 0);
+
+    public void PlayNewGame(int groupIndex)
+    {
+        if (groupIndex < 0 || groupIndex >= puzzleGroups.Count)
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "[GameManager] PlayNewGame(int groupIndex) : The given groupIndex ({0}) is out of bounds for the puzzleGroups of size {1} \"{0}\"", groupIndex, puzzleGroups.Count));
+            return;
+        }
+
+        PlayNewGame(puzzleGroups[groupIndex]);
+    }
+
+    public void PlayNewGame(string groupId)
+    {
+        if (GetPuzzleGroup(groupId) is not { } group)
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "[GameManager] PlayNewGame(string groupId) : Could not find a PuzzleGroupData with the given id \"{0}\"", groupId));
+            return;
+        }
+
+        PlayNewGame(group);
+    }
+
+    public void PlayNewGame(PuzzleGroupData puzzleGroupData)
+    {
+        if (puzzleGroupData.GetPuzzle() is { } puzzle)
+        {
+            PlayGame(puzzle);
+        }
+        else
+        {
+            Log.Error($"[GameManager] The group {puzzleGroupData.groupId} has no puzzle files");
+        }
+    }
+
+    public void ContinueActiveGame()
+    {
+        if (ActivePuzzleData is { } puzzle)
+        {
+            PlayGame(puzzle);
+        }
+    }
+
+    public void PlayGame(PuzzleData puzzleData)
+    {
+        DebugLines.Write($"[GameManager] groupId={puzzleData.groupId} shiftAmount={puzzleData.shiftAmount} seed={puzzleData.seed}");
+        DebugLines.Write("[GameManager] " + puzzleData);
+        levelName = puzzleData.groupId;
+        if (AdsManager.Instance is { } ads)
+        {
+            ads.OnStar(ads.OnLevel(puzzleData.groupId));
+        }
+
+        ActivePuzzleData = puzzleData;
+        puzzleBoard?.Setup(puzzleData);
+        ScreenManager.Instance?.Show("game");
+        NumLevelsTillAdd++;
+        if (NumLevelsTillAdd > numLevelsBetweenAds)
+        {
+            NumLevelsTillAdd = 0;
+        }
+    }
+
+    public void SetGameSetting(string setting, bool value)
+    {
+        switch (setting)
+        {
+            case "mistakes":
+                showIncorrectNumbers = value;
+                break;
+            case "notes":
+                removeNumbersFromNotes = value;
+                break;
+            case "numbers":
+                hideAllPlacedNumbers = value;
+                break;
+        }
+
+        OnGameSettingChanged?.Invoke(setting);
+    }
+
+    /// <summary>The board reports the active puzzle solved.</summary>
+    public void ActivePuzzleCompleted()
+    {
+        if (ActivePuzzleData is not { } puzzle)
+        {
+            return;
+        }
+
+        var group = GetPuzzleGroup(puzzle.groupId);
+        var time = puzzle.elapsedTime;
+        ActivePuzzleData = null;
+        var newBest = group?.RecordCompletion(time) ?? false;
+        CurrencyManager.Instance?.Give("hints", hintsPerCompletedPuzzle);
+        object[] data = [group?.displayName ?? "", time, group?.MinTime ?? time, newBest];
+        PopupManager.Instance?.Show("puzzle_complete", data, (cancelled, _) =>
+        {
+            if (!cancelled && group is not null)
+            {
+                PlayNewGame(group);
+            }
+            else
+            {
+                ScreenManager.Instance?.Back();
+            }
+        });
+    }
+
+    public PuzzleGroupData? GetPuzzleGroup(string id) => puzzleGroups.FirstOrDefault(g => g.groupId == id);
+
+    public override Dictionary<string, object> Save()
+    {
+        var data = new Dictionary<string, object>();
+        if (ActivePuzzleData is { } puzzle)
+        {
+            data["activePuzzle"] = puzzle.Save();
+        }
+
+        data["savedPuzzleGroups"] = puzzleGroups
+            .Select(g => (object)new Dictionary<string, object> { ["id"] = g.groupId, ["data"] = g.Save() })
+            .ToList();
+        data["showIncorrectNumbers"] = showIncorrectNumbers;
+        data["removeNumbersFromNotes"] = removeNumbersFromNotes;
+        data["hideAllPlacedNumbers"] = hideAllPlacedNumbers;
+        data["NumLevelsTillAdd"] = NumLevelsTillAdd;
+        return data;
+    }
+
+    public override void LoadSaveData(bool exists, JsonNode? saveData)
+    {
+        if (!exists || saveData is null)
+        {
+            return;
+        }
+
+        if (saveData.HasKey("activePuzzle"))
+        {
+            ActivePuzzleData = RestorePuzzle(saveData["activePuzzle"]);
+        }
+
+        foreach (var saved in saveData["savedPuzzleGroups"].Elements)
+        {
+            GetPuzzleGroup(saved["id"].Value)?.Load(saved["data"]);
+        }
+
+        showIncorrectNumbers = saveData["showIncorrectNumbers"].AsBool;
+        removeNumbersFromNotes = saveData["removeNumbersFromNotes"].AsBool;
+        hideAllPlacedNumbers = saveData["hideAllPlacedNumbers"].AsBool;
+        NumLevelsTillAdd = saveData["NumLevelsTillAdd"].AsInt;
+    }
+
+    /// <summary>A saved puzzle whose shape does not hold together is dropped with an error, so the rest of the save still loads.</summary>
+    private static PuzzleData? RestorePuzzle(JsonNode saved)
+    {
+        try
+        {
+            var puzzle = new PuzzleData(saved);
+            return puzzle.boardSize > 0 ? puzzle : throw new InvalidDataException("the saved puzzle has no board");
+        }
+        catch (Exception error) when (error is InvalidDataException or ArgumentException or IndexOutOfRangeException or DivideByZeroException)
+        {
+            Log.Error("[GameManager] The saved game cannot be restored and is dropped: " + error.Message);
+            return null;
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        puzzleBoard?.Initialize();
+        foreach (var group in puzzleGroups)
+        {
+            group.Load(null);
+        }
+
+        InitSave();
+    }
+
+    protected override void Start() => Engine.Screen.SleepTimeout = Engine.Screen.NeverSleep;
+
+    protected override void Update()
+    {
+        if (!IsPaused && ActivePuzzleData is { } puzzle && ScreenManager.Exists() && ScreenManager.Instance!.CurrentScreenId == "game")
+        {
+            puzzle.elapsedTime += Time.DeltaTime;
+        }
+    }
+}

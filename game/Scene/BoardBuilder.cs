@@ -1,0 +1,132 @@
+using System.Numerics;
+using Engine;
+using static Wrenfield.Sudoku.UiKit;
+
+namespace Wrenfield.Sudoku;
+
+/// <summary>
+/// The board of the game screen: the cell container, the templates the board copies (cell view,
+/// note text, number button), the number row, and the controls undo, erase, notes and hint.
+/// </summary>
+public static class BoardBuilder
+{
+    /// <summary>Design size of a cell view; the board scales copies to the cells of the current board.</summary>
+    private const float CellDesign = 80;
+    private const float ThickLine = 3.5f;
+    private const float ThinLine = 1.5f;
+
+    public sealed record Parts(PuzzleBoard Board, RectTransform BoardArea, Text HintCount);
+
+    public static Parts Build(RectTransform screen, Transform templates, float top)
+    {
+        var boardArea = Placed("BoardArea", screen, Top, new Vector2(0, -top - 332), new Vector2(664, 664));
+        Fill(boardArea, "border", 10);
+        var cells = Placed("Cells", boardArea, Center, Vector2.Zero, new Vector2(648, 648));
+        var grid = cells.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellConstraint = GridLayoutGroup.Constraint.Flexible;
+
+        var board = screen.GameObject.AddComponent<PuzzleBoard>();
+        board.puzzleBoardCellTemplate = CellTemplate(templates);
+        board.noteTextTemplate = NoteTemplate(templates);
+        board.numberButtonTemplate = NumberButtonTemplate(templates);
+        board.puzzleBoardCellContainer = grid;
+        var numbers = Placed("Numbers", screen, Top, new Vector2(0, -top - 849), new Vector2(664, 96));
+        var row = numbers.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 6;
+        row.ChildControlWidth = row.ChildControlHeight = true;
+        board.numberButtonContainer = numbers;
+
+        var hintCount = Controls(screen, board, top);
+        return new Parts(board, boardArea, hintCount);
+    }
+
+    /// <summary>The row of actions under the board; returns the label that shows the hints left.</summary>
+    private static Text Controls(RectTransform screen, PuzzleBoard board, float top)
+    {
+        var row = Placed("Controls", screen, Top, new Vector2(0, -top - 729), new Vector2(640, 110));
+        IconButton("UndoButton", row, new Vector2(0.125f, 0.5f), Vector2.Zero, 100, IconKind.Undo, "text", board.Undo, "撤销");
+        IconButton("EraseButton", row, new Vector2(0.375f, 0.5f), Vector2.Zero, 100, IconKind.Erase, "text", board.Erase, "擦除");
+        var notes = IconButton("NotesButton", row, new Vector2(0.625f, 0.5f), Vector2.Zero, 100, IconKind.Pencil, "text", board.ToggleNotes, "笔记");
+        var hint = IconButton("HintButton", row, new Vector2(0.875f, 0.5f), Vector2.Zero, 100, IconKind.Bulb, "text", board.Hint, "提示");
+
+        var notesBadge = Placed("NotesBadge", notes.RectTransform!, new Vector2(1, 1), new Vector2(-14, -16), new Vector2(46, 30));
+        var badgeFill = notesBadge.GameObject.AddComponent<Image>();
+        badgeFill.CornerRadius = 15;
+        badgeFill.RaycastTarget = false;
+        var notesState = LabelIn(notesBadge, "State", "关", 20, "accent-text", bold: true);
+        board.noteOnOffText = notesState;
+        board.noteOnOffBkgImage = badgeFill;
+        board.noteOnColor = Color.FromHex("#3C6FE0");
+        board.noteOffColor = Color.FromHex("#98A2B3");
+        badgeFill.Color = board.noteOffColor;
+
+        var hintBadge = Placed("HintBadge", hint.RectTransform!, new Vector2(1, 1), new Vector2(-14, -16), new Vector2(40, 30));
+        Fill(hintBadge, "accent", 15);
+        return LabelIn(hintBadge, "Count", "0", 20, "accent-text", bold: true);
+    }
+
+    private static PuzzleBoardCell CellTemplate(Transform templates)
+    {
+        var root = Placed("Cell", templates, Center, Vector2.Zero, new Vector2(CellDesign, CellDesign));
+        var cell = root.GameObject.AddComponent<PuzzleBoardCell>();
+        var hitArea = root.GameObject.AddComponent<Image>();
+        hitArea.Color = Color.Clear;
+        root.GameObject.AddComponent<Button>().Colors = new ColorBlock { Highlighted = Color.White, Pressed = Color.White };
+        cell.cellBackground = Stretched("Background", root).GameObject.AddComponent<Image>();
+        cell.cellBackground.RaycastTarget = false;
+
+        var notes = Placed("Notes", root, Center, Vector2.Zero, new Vector2(CellDesign - 6, CellDesign - 6));
+        cell.notesContainer = notes.GameObject.AddComponent<GridLayoutGroup>();
+        cell.notesContainer.Padding = new RectOffset(2, 2, 2, 2);
+
+        cell.numberText = LabelIn(root, "Number", "", 50, themeId: null);
+        cell.leftGridLine = Line(root, "LeftGridLine", new Vector2(0, 0), new Vector2(0, 1), ThinLine, "gridline");
+        cell.topGridLine = Line(root, "TopGridLine", new Vector2(0, 1), new Vector2(1, 1), ThinLine, "gridline");
+        cell.leftBorder = Line(root, "LeftBorder", new Vector2(0, 0), new Vector2(0, 1), ThickLine, "border");
+        cell.rightBorder = Line(root, "RightBorder", new Vector2(1, 0), new Vector2(1, 1), ThickLine, "border");
+        cell.topBorder = Line(root, "TopBorder", new Vector2(0, 1), new Vector2(1, 1), ThickLine, "border");
+        cell.bottomBorder = Line(root, "BottomBorder", new Vector2(0, 0), new Vector2(1, 0), ThickLine, "border");
+
+        cell.clueTextColor = "text-clue";
+        cell.placedTextColor = "text-placed";
+        cell.hintGivenTextColor = "text-hint";
+        cell.incorrectTextColor = "text-incorrect";
+        cell.defaultColor = "cell-default";
+        cell.selectedPrimaryColor = "cell-selected";
+        cell.selectedSecondaryColor = "cell-related";
+        cell.highlightedColor = "cell-highlight";
+        root.GameObject.SetActive(false);
+        return cell;
+    }
+
+    /// <summary>A line along one edge of the cell, centred on the edge so that neighbours' lines meet.</summary>
+    private static Image Line(RectTransform cell, string name, Vector2 anchorMin, Vector2 anchorMax, float width, string themeId)
+    {
+        var line = Element(name, cell);
+        line.AnchorMin = anchorMin;
+        line.AnchorMax = anchorMax;
+        line.SizeDelta = new Vector2(width, width);
+        line.AnchoredPosition = Vector2.Zero;
+        return Fill(line, themeId);
+    }
+
+    private static Text NoteTemplate(Transform templates)
+    {
+        var note = Placed("Note", templates, Center, Vector2.Zero, new Vector2(24, 24));
+        note.Stretch();
+        var text = Label(note, "", 23, "note", bold: true);
+        note.GameObject.SetActive(false);
+        return text;
+    }
+
+    private static NumberButton NumberButtonTemplate(Transform templates)
+    {
+        var root = Placed("NumberButton", templates, Center, Vector2.Zero, new Vector2(66, 96));
+        Fill(root, "panel", 16, catchesHits: true);
+        var button = root.GameObject.AddComponent<NumberButton>();
+        button.numberText = LabelIn(root, "Number", "", 52, "number");
+        root.GameObject.AddComponent<Button>();
+        root.GameObject.SetActive(false);
+        return button;
+    }
+}

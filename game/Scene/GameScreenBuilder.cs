@@ -1,0 +1,71 @@
+using System.Numerics;
+using Engine;
+using static Wrenfield.Sudoku.UiKit;
+
+namespace Wrenfield.Sudoku;
+
+/// <summary>The game screen: difficulty and its stars, the clock, the pause control, the board and its controls.</summary>
+public static class GameScreenBuilder
+{
+    public sealed record Parts(GameScreen Screen, PuzzleBoard Board, PauseControl Pause, Text HintCount);
+
+    public static Parts Build(RectTransform screens, Transform templates)
+    {
+        var root = Stretched("GameScreen", screens);
+        var screen = root.GameObject.AddComponent<GameScreen>();
+        screen.id = "game";
+
+        var header = Placed("Header", root, Top, new Vector2(0, -SceneLayout.TopBar - 40), new Vector2(664, 80));
+        var pill = Placed("DifficultyPill", header, new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(240, 64));
+        Fill(pill, "panel-raised", 32);
+        var label = Placed("DifficultyText", pill, new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(110, 56));
+        screen.difficultyText = Label(label, "", 32, "text", bold: true);
+        screen.des4 = Stars(pill, "des4", 1, DifficultyColours.Fill[0]);
+        screen.des6 = Stars(pill, "des6", 2, DifficultyColours.Fill[1]);
+        screen.des9 = Stars(pill, "des9", 3, DifficultyColours.Fill[3]);
+
+        var clock = Placed("Clock", header, UiKit.Center, new Vector2(40, 0), new Vector2(200, 64));
+        screen.timeText = Label(clock, "00:00", 40, "text", bold: true);
+
+        var board = BoardBuilder.Build(root, templates, SceneLayout.TopBar + 86);
+        var pause = PauseCover(root, board.BoardArea);
+        IconButton("PauseButton", header, new Vector2(1, 0.5f), new Vector2(-40, 0), 80, IconKind.Pause, "text", pause.Toggle);
+        return new Parts(screen, board.Board, pause, board.HintCount);
+    }
+
+    /// <summary>A row of stars that marks the difficulty.</summary>
+    private static GameObject Stars(RectTransform pill, string name, int count, Color colour)
+    {
+        var row = Placed(name, pill, new Vector2(1, 0.5f), new Vector2(-62, 0), new Vector2(100, 40));
+        for (var i = 0; i < count; i++)
+        {
+            var star = Placed($"Star{i}", row, UiKit.Center, new Vector2((i - ((count - 1) / 2f)) * 30, 0), new Vector2(34, 34));
+            var icon = star.GameObject.AddComponent<Icon>();
+            icon.Kind = IconKind.Star;
+            icon.Color = colour;
+            icon.RaycastTarget = false;
+        }
+
+        row.GameObject.SetActive(false);
+        return row.GameObject;
+    }
+
+    /// <summary>
+    /// The cover of the paused game: over the board, its controls and the number row, so nothing can be
+    /// played, with the board's cells hidden under it.
+    /// </summary>
+    private static PauseControl PauseCover(RectTransform screen, RectTransform boardArea)
+    {
+        var top = -boardArea.AnchoredPosition.Y - (boardArea.SizeDelta.Y / 2);
+        var cover = Placed("PauseCover", screen, Top, new Vector2(0, -top - 452), new Vector2(680, 910));
+        Fill(cover, "panel", 24, catchesHits: true);
+        var caption = Placed("Caption", cover, UiKit.Center, new Vector2(0, 80), new Vector2(500, 70));
+        Label(caption, "已暂停", 48, "text", bold: true);
+        var control = screen.GameObject.AddComponent<PauseControl>();
+        control.cover = cover.GameObject;
+        control.hiddenWhilePaused = boardArea.Find("Cells")!.GameObject.AddComponent<CanvasGroup>();
+        TextButton("ResumeButton", cover, UiKit.Center, new Vector2(0, -40), new Vector2(280, 96), "继续", "accent", "accent-text", control.Toggle);
+        cover.GameObject.SetActive(false);
+        return control;
+    }
+}

@@ -1,0 +1,47 @@
+using Engine;
+
+namespace Wrenfield.Sudoku;
+
+/// <summary>The screen around the board: the difficulty label with its decoration and the running clock.</summary>
+public sealed class GameScreen : Screen
+{
+    public GameObject? des4;
+    public GameObject? des6;
+    public GameObject? des9;
+    public Text? difficultyText;
+    public Text? timeText;
+
+    public override void Show(bool back, bool immediate)
+    {
+        base.Show(back, immediate);
+        des4?.SetActive(false);
+        des6?.SetActive(false);
+        des9?.SetActive(false);
+        if (GameManager.Instance is not { ActivePuzzleData: not null } gameManager)
+        {
+            return;
+        }
+
+        var name = gameManager.ActivePuzzleDifficultyStr;
+        var decoration = name switch
+        {
+            "Easy" => des4,
+            "Medium" => des6,
+            "Hard" or "Expert" => des9,
+            _ => null,
+        };
+        decoration?.SetActive(true);
+        if (difficultyText is not null)
+        {
+            difficultyText.Content = Difficulties.LabelOf(name);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (timeText is not null && GameManager.Instance is { } gameManager)
+        {
+            timeText.Content = gameManager.ActivePuzzleTimeStr;
+        }
+    }
+}

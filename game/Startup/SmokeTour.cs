@@ -1,0 +1,92 @@
+using System.Collections;
+using Engine;
+
+namespace Wrenfield.Sudoku;
+
+/// <summary>
+/// A scripted walk through the game for smoke runs: the main screen, a game in progress with notes and a
+/// selection, the puzzle-complete popup and the dark theme, each saved as a screenshot, then quit. It
+/// plays through the same entry points as the buttons.
+/// </summary>
+public sealed class SmokeTour : Behaviour
+{
+    public Action<string>? takeScreenshot;
+    public string folder = ".";
+
+    protected override void Start() => StartCoroutine(Walk());
+
+    private IEnumerator Walk()
+    {
+        yield return new WaitForSecondsRealtime(1.5f);
+        Shot("main.png");
+        yield return new WaitForSecondsRealtime(0.3f);
+
+        var game = GameManager.Instance!;
+        game.PlayNewGame(0);
+        yield return new WaitForSecondsRealtime(1);
+        var board = game.puzzleBoard!;
+        PlaySome(board, game.ActivePuzzleData!);
+        yield return new WaitForSecondsRealtime(1.2f);
+        Shot("game.png");
+        yield return new WaitForSecondsRealtime(0.3f);
+
+        ThemeManager.Instance?.SetActiveTheme(1);
+        yield return new WaitForSecondsRealtime(0.5f);
+        Shot("game-dark.png");
+        yield return new WaitForSecondsRealtime(0.3f);
+        ThemeManager.Instance?.SetActiveTheme(0);
+
+        Solve(board, game.ActivePuzzleData!);
+        yield return new WaitForSecondsRealtime(1.2f);
+        Shot("complete.png");
+        yield return new WaitForSecondsRealtime(0.3f);
+        Application.Quit();
+    }
+
+    /// <summary>A few placed numbers, a cell of notes and a selection on a number, as a player leaves a game.</summary>
+    private static void PlaySome(PuzzleBoard board, PuzzleData puzzle)
+    {
+        var blanks = Blanks(puzzle).ToList();
+        foreach (var (row, col) in blanks.Take(5))
+        {
+            board.OnCellClicked(0, (row, col));
+            board.OnNumberButtonClicked(0, puzzle.GetCorrectNumber(row, col));
+        }
+
+        var (noteRow, noteCol) = blanks[8];
+        board.OnCellClicked(0, (noteRow, noteCol));
+        board.ToggleNotes();
+        foreach (var note in new[] { 2, 5, 7, puzzle.GetCorrectNumber(noteRow, noteCol) }.Distinct())
+        {
+            board.OnNumberButtonClicked(0, note);
+        }
+
+        board.ToggleNotes();
+        board.OnCellClicked(0, blanks[2]);
+    }
+
+    private static void Solve(PuzzleBoard board, PuzzleData puzzle)
+    {
+        foreach (var (row, col) in Blanks(puzzle).ToList())
+        {
+            board.OnCellClicked(0, (row, col));
+            board.OnNumberButtonClicked(0, puzzle.GetCorrectNumber(row, col));
+        }
+    }
+
+    private static IEnumerable<(int Row, int Col)> Blanks(PuzzleData puzzle)
+    {
+        for (var row = 0; row < puzzle.boardSize; row++)
+        {
+            for (var col = 0; col < puzzle.boardSize; col++)
+            {
+                if (puzzle.GetCellType(row, col) is CellType.Blank)
+                {
+                    yield return (row, col);
+                }
+            }
+        }
+    }
+
+    private void Shot(string name) => takeScreenshot?.Invoke(Path.Combine(folder, name));
+}

@@ -1,0 +1,59 @@
+using Engine;
+using Engine.Json;
+using Kelvo.Mob.Ads;
+using Kelvo.Mob.Analytics;
+using Kelvo.Mob.Desktop;
+using Kelvo.Mob.UI;
+
+namespace Kelvo.Mob;
+
+/// <summary>
+/// The SDK's settings asset. Nothing writes it at run time. Beside the platform's ad slots and
+/// analytics configuration it holds what the desktop build needs instead of the phone's native
+/// parts: which provider stands in, where the ads configuration server is, and how the simulated
+/// ad network behaves.
+/// </summary>
+internal sealed class KelvoSettings
+{
+    /// <summary>When false, the connectivity watch is attached at initialization.</summary>
+    public bool allowNoInternet;
+
+    public GameObject? noInternetUITemplate;
+
+    public AdSlots? AndroidAdSlots;
+
+    public AnalyticsConfig? AndroidAnalytics;
+
+    /// <summary>Use the on-screen fake provider instead of the TouTiao provider and its plugin.</summary>
+    public bool useDummyAds;
+
+    /// <summary>Scheme and host of the ads configuration server.</summary>
+    public string adsConfigServer = "";
+
+    public SimulatedAdNetworkSettings simulatedAdNetwork = new();
+
+    public static KelvoSettings FromJson(JsonNode record, SettingsFields fields)
+    {
+        var adSlots = fields.Record(record, "AndroidAdSlots");
+        var analytics = fields.Record(record, "AndroidAnalytics");
+        var network = fields.Record(record, "simulatedAdNetwork");
+        return new KelvoSettings
+        {
+            allowNoInternet = fields.Bool(record, "allowNoInternet", fallback: false),
+            noInternetUITemplate = ResolveTemplate(fields.String(record, "noInternetUITemplate"), fields),
+            AndroidAdSlots = adSlots is null ? null : AdSlots.FromJson(adSlots, fields.Nested("AndroidAdSlots")),
+            AndroidAnalytics = analytics is null ? null : AnalyticsConfig.FromJson(analytics, fields.Nested("AndroidAnalytics")),
+            useDummyAds = fields.Bool(record, "useDummyAds", fallback: false),
+            adsConfigServer = fields.String(record, "adsConfigServer"),
+            simulatedAdNetwork = network is null ? new SimulatedAdNetworkSettings() : SimulatedAdNetworkSettings.FromJson(network, fields.Nested("simulatedAdNetwork")),
+        };
+    }
+
+    // Templates are built in code; the asset names the one it wants, or none.
+    private static GameObject? ResolveTemplate(string templateName, SettingsFields fields) => templateName switch
+    {
+        "" => null,
+        NoInternetScreenTemplate.NAME => NoInternetScreenTemplate.Get(),
+        _ => throw fields.Fault("noInternetUITemplate", $"names no known template: {templateName}"),
+    };
+}

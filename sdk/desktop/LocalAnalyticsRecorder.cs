@@ -1,0 +1,82 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Unicode;
+using Engine;
+
+namespace Kelvo.Mob.Desktop;
+
+/// <summary>
+/// The desktop's analytics service: every event becomes one JSON line with a UTC timestamp, appended
+/// to a file in the app's data folder and flushed at once, so nothing is lost when the app is killed.
+/// Events before <see cref="Start"/> are dropped, as a real service drops them before its start.
+/// </summary>
+internal static class LocalAnalyticsRecorder
+{
+    public const string FOLDER_NAME = "Analytics";
+    public const string FILE_NAME = "events.jsonl";
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        // Keeps Chinese level names and labels readable in the file.
+        Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
+    };
+
+    private static readonly UTF8Encoding Utf8WithoutMark = new(encoderShouldEmitUTF8Identifier: false);
+
+    private static string? s_filePath;
+
+    public static void Start(string appKey, string channel)
+    {
+        s_filePath = Path.Combine(Application.PersistentDataPath, FOLDER_NAME, FILE_NAME);
+        Append("start", ("appKey", appKey), ("channel", channel));
+    }
+
+    public static void OnLevelStart(string level) => Append("level_start", ("level", level));
+
+    public static void OnLevelFinish(string level) => Append("level_finish", ("level", level));
+
+    public static void OnLevelFail(string level) => Append("level_fail", ("level", level));
+
+    /// <summary>A custom event; a null label is left out of the line.</summary>
+    public static void OnEvent(string eventId, string? label) => Append("custom", ("id", eventId), ("label", label));
+
+    private static void Append(string kind, params (string Name, string? Value)[] fields)
+    {
+        if (s_filePath is not { } path)
+        {
+            return;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.AppendAllText(path, Line(kind, fields) + "\n", Utf8WithoutMark);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // A service's own troubles never reach the game.
+            Log.Warning($"[LocalAnalytics] Event {kind} not recorded in {path}: {exception.Message}");
+        }
+    }
+
+    private static string Line(string kind, (string Name, string? Value)[] fields)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("time", DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
+            writer.WriteString("event", kind);
+            foreach (var (name, value) in fields.Where(f => f.Value is not null))
+            {
+                writer.WriteString(name, value);
+            }
+
+            writer.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+}

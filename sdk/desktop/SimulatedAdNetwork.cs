@@ -1,0 +1,14 @@
+using Engine;
+using Kelvo.Mob.Ads;
+
+namespace Kelvo.Mob.Desktop;
+
+/// <summary>Installs the simulated ad plugin under the Java class name the TouTiao provider creates.</summary>
+internal static class SimulatedAdNetwork
+{
+    /// <summary>The plugin made last, which serves the running app.</summary>
+    public static SimulatedSdkWrapper? Plugin { get; private set; }
+
+    public static void Register(SimulatedAdNetworkSettings settings) =>
+        JavaBridge.RegisterClass(TTAndroidNativeAds.PLUGIN_CLASS, () => Plugin = new SimulatedSdkWrapper(settings));
+}
