@@ -26,6 +26,7 @@ public sealed class DesktopHost : GameHost
     private readonly TextureCache textures = new();
     private readonly RaylibRenderer renderer;
     private readonly FrameHasher hasher = new();
+    private readonly FrameStats stats = new();
     private readonly Queue<string> screenshots = new();
     private DateTime nextNetworkCheck;
     private NetworkReachability reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
@@ -80,6 +81,7 @@ public sealed class DesktopHost : GameHost
         {
             PollWindow();
             var now = clock.Elapsed.TotalSeconds;
+            var workStart = clock.Elapsed.TotalMilliseconds;
             RunFrame((float)Math.Min(now - lastFrame, 0.25));
             lastFrame = now;
             frames++;
@@ -90,7 +92,12 @@ public sealed class DesktopHost : GameHost
                 lastChange = hash != lastHash ? now : lastChange;
                 lastHash = hash;
                 lastDraw = now;
-                Draw();
+                Draw(() => stats.Add(clock.Elapsed.TotalMilliseconds - workStart, wasDrawn: true));
+                if (frames == 1)
+                {
+                    var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                    Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First frame drawn {sinceStart.TotalMilliseconds:0} ms after the process started"));
+                }
                 while (screenshots.TryDequeue(out var queued))
                 {
                     SaveScreenshot(queued);
@@ -98,6 +105,7 @@ public sealed class DesktopHost : GameHost
             }
             else
             {
+                stats.Add(clock.Elapsed.TotalMilliseconds - workStart, wasDrawn: false);
                 Raylib.PollInputEvents();
                 Raylib.WaitTime(now - lastChange > LongIdleAfterSeconds ? LongIdlePollSeconds : IdlePollSeconds);
             }
@@ -108,6 +116,7 @@ public sealed class DesktopHost : GameHost
             }
         }
 
+        Log.Info(stats.Summary());
         Shutdown();
     }
 
@@ -154,11 +163,13 @@ public sealed class DesktopHost : GameHost
         }
     }
 
-    private void Draw()
+    /// <summary>Draws the frame; <paramref name="beforePresenting"/> runs before the wait for the screen.</summary>
+    private void Draw(Action beforePresenting)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
         UiRenderer.Draw(Scene, renderer, (int)ScreenSize.X, (int)ScreenSize.Y);
+        beforePresenting();
         Raylib.EndDrawing();
     }
 

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Engine;
+using Engine.Headless;
+using Wrenfield;
+using Wrenfield.Sudoku;
+
+namespace Game.Tests;
+
+/// <summary>
+/// The real game scene on the headless backend with a fresh data folder: click its buttons and cells
+/// by their places on screen, run frames, quit and start again on the same data.
+/// </summary>
+internal sealed class GameSession : IDisposable
+{
+    private readonly string dataPath;
+    private readonly bool ownsData;
+
+    public GameSession(string? dataPath = null)
+    {
+        ownsData = dataPath is null;
+        this.dataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "game-tests-" + Guid.NewGuid().ToString("N"));
+        Log.AddSink(LogLines);
+        Start();
+    }
+
+    public HeadlessHost Host { get; private set; } = null!;
+
+    public UiDriver Driver { get; private set; } = null!;
+
+    public GameScene.Parts Parts { get; private set; } = null!;
+
+    public CapturingLogSink LogLines { get; } = new();
+
+    public string DataPath => dataPath;
+
+    public PuzzleBoard Board => Parts.Board;
+
+    public GameManager Game => Parts.Game;
+
+    public string CurrentScreen => Parts.Screens.CurrentScreenId;
+
+    public static string AssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>Closes the game the way closing the window does and starts it again on the same data.</summary>
+    public void Restart()
+    {
+        Host.Shutdown();
+        Host.Dispose();
+        Start();
+    }
+
+    public void Frames(int count = 2) => Host.RunFrames(count);
+
+    public GameObject? Click(string name) => Driver.Click(name);
+
+    public void ClickCell(int row, int col) => Driver.ClickAt(Board.CellView(row, col).RectTransform!.WorldCenter);
+
+    public void ClickNumber(int number) => Driver.ClickAt(Board.NumberButtons[number - 1].RectTransform!.WorldCenter);
+
+    /// <summary>Enters the correct number in every empty cell, one click on the cell and one on the number.</summary>
+    public void SolveByClicking()
+    {
+        var puzzle = Board.ActivePuzzleData!;
+        for (var row = 0; row < puzzle.boardSize; row++)
+        {
+            for (var col = 0; col < puzzle.boardSize; col++)
+            {
+                if (puzzle.GetCellType(row, col) is CellType.Blank or CellType.Incorrect && ReferenceEquals(Board.ActivePuzzleData, puzzle))
+                {
+                    ClickCell(row, col);
+                    ClickNumber(puzzle.GetCorrectNumber(row, col));
+                }
+            }
+        }
+    }
+
+    /// <summary>The first empty cell of the board (row by row).</summary>
+    public (int Row, int Col) FirstBlank()
+    {
+        var puzzle = Board.ActivePuzzleData!;
+        for (var row = 0; row < puzzle.boardSize; row++)
+        {
+            for (var col = 0; col < puzzle.boardSize; col++)
+            {
+                if (puzzle.GetCellType(row, col) == CellType.Blank)
+                {
+                    return (row, col);
+                }
+            }
+        }
+
+        throw new InvalidOperationException("The board has no empty cell");
+    }
+
+    /// <summary>The names of the sounds playing now (the sound manager's players are named "sound_" + id).</summary>
+    public List<string> PlayingSounds() =>
+        EngineObject.FindObjectOfType<SoundManager>()!.Transform.Children
+            .Select(c => c.GameObject.Name)
+            .Where(n => n.StartsWith("sound_", StringComparison.Ordinal))
+            .Select(n => n["sound_".Length..])
+            .ToList();
+
+    public Color ThemeColor(string itemId)
+    {
+        ThemeManager.Instance!.GetItemColor(itemId, out var color);
+        return color;
+    }
+
+    public Vector2 PositionOf(string name) => Driver.PositionOf(name);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Log.RemoveSink(LogLines);
+        if (ownsData && Directory.Exists(dataPath))
+        {
+            Directory.Delete(dataPath, recursive: true);
+        }
+    }
+
+    private void Start()
+    {
+        Host = new HeadlessHost(720, 1280, dataPath);
+        Preferences.Reload();
+        Resources.Folder = Path.Combine(AssetsFolder, "settings");
+        Driver = new UiDriver(Host);
+        Host.LoadScene(() => Parts = GameScene.Build(new GameScene.Options(AssetsFolder)));
+        Host.RunFrames(2);
+    }
+}
