@@ -55,7 +55,7 @@ internal sealed unsafe class GlyphAtlasCache : IDisposable
     {
         foreach (var atlas in atlases.Values.Where(a => a.Loaded))
         {
-            Raylib.UnloadFont(atlas.Font);
+            GlyphPacker.Unload(atlas.Font);
         }
 
         atlases.Clear();
@@ -65,18 +65,16 @@ internal sealed unsafe class GlyphAtlasCache : IDisposable
     {
         if (atlas.Loaded)
         {
-            Raylib.UnloadFont(atlas.Font);
+            GlyphPacker.Unload(atlas.Font);
         }
 
         atlas.Font = Rasterise(face, pixelSize, atlas.Codepoints.ToArray());
         atlas.Loaded = true;
     }
 
-    /// <summary>Rasterises the glyphs and packs them with the skyline packer, which copes with few large glyphs.</summary>
+    /// <summary>Rasterises the glyphs at the pixel size and packs them into a texture.</summary>
     private static Raylib_cs.Font Rasterise(FontFace face, int pixelSize, int[] codepoints)
     {
-        const int padding = 4;
-        const int skylinePacking = 1;
         GlyphInfo* glyphs;
         fixed (byte* data = face.Bytes)
         fixed (int* wanted = codepoints)
@@ -84,20 +82,7 @@ internal sealed unsafe class GlyphAtlasCache : IDisposable
             glyphs = Raylib.LoadFontData(data, face.Bytes.Length, pixelSize, wanted, codepoints.Length, FontType.Default);
         }
 
-        Rectangle* recs;
-        var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelSize, padding, skylinePacking);
-        var font = new Raylib_cs.Font
-        {
-            BaseSize = pixelSize,
-            GlyphCount = codepoints.Length,
-            GlyphPadding = padding,
-            Texture = Raylib.LoadTextureFromImage(image),
-            Recs = recs,
-            Glyphs = glyphs,
-        };
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return font;
+        return GlyphPacker.Pack(glyphs, codepoints.Length, pixelSize);
     }
 
     private void EvictOldest()
@@ -110,7 +95,7 @@ internal sealed unsafe class GlyphAtlasCache : IDisposable
         var oldest = atlases.MinBy(pair => pair.Value.LastUse);
         if (oldest.Value.Loaded)
         {
-            Raylib.UnloadFont(oldest.Value.Font);
+            GlyphPacker.Unload(oldest.Value.Font);
         }
 
         atlases.Remove(oldest.Key);

@@ -16,6 +16,13 @@ internal static class JavaMethods
 
     /// <param name="ownerKind">"Java class" or "Java interface", for messages.</param>
     /// <param name="ownerName">The Java name of the class or interface, for messages.</param>
+    /// <summary>
+    /// The arguments as a plain object array. A caller may hand over a typed array (a string[] passed as
+    /// the whole params array); reflection would then fail writing into it, so such an array is copied.
+    /// </summary>
+    public static object?[] ArgumentArray(object?[]? args) =>
+        args is null ? [] : args.GetType() == typeof(object[]) ? args : [.. args];
+
     public static JavaMethod Find(Type targetType, string ownerKind, string ownerName, string methodName, object?[] args)
     {
         ArgumentNullException.ThrowIfNull(methodName);

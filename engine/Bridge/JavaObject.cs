@@ -24,7 +24,7 @@ public sealed class JavaObject
     /// <exception cref="JavaBridgeException">No public method of that name takes arguments of these types.</exception>
     public void Call(string methodName, params object?[]? args)
     {
-        args ??= [];
+        args = JavaMethods.ArgumentArray(args);
         Method(methodName, args).Invoke(instance, args);
     }
 
@@ -32,7 +32,7 @@ public sealed class JavaObject
     /// <exception cref="JavaBridgeException">No such method, or it does not return a <typeparamref name="T"/>.</exception>
     public T? Call<T>(string methodName, params object?[]? args)
     {
-        args ??= [];
+        args = JavaMethods.ArgumentArray(args);
         var method = Method(methodName, args);
         method.EnsureReturns(typeof(T), JavaMethods.ClassOwner, ClassName, args);
         return (T?)method.Invoke(instance, args);

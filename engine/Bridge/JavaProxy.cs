@@ -23,7 +23,7 @@ public abstract class JavaProxy
     /// <exception cref="JavaBridgeException">No such method takes arguments of these types.</exception>
     public object? Invoke(string methodName, params object?[]? args)
     {
-        args ??= [];
+        args = JavaMethods.ArgumentArray(args);
         return JavaMethods.Find(GetType(), JavaMethods.InterfaceOwner, JavaInterfaceName, methodName, args).Invoke(this, args);
     }
 }

@@ -62,7 +62,7 @@ public static class GameScene
         var screens = Add<ScreenManager>(managers, "ScreenManager");
         screens.screens = [main, game.Screen, stats];
         var popups = Add<PopupManager>(managers, "PopupManager");
-        popups.popupInfos = PopupsBuilder.Build(popupsRoot);
+        popups.popupInfos = [.. PopupsBuilder.Build(popupsRoot), MobileAdsSetup.AddTo(managers, popupsRoot)];
 
         var keyboard = Add<KeyboardControls>(managers, "KeyboardControls");
         keyboard.board = game.Board;

@@ -26,6 +26,16 @@ public sealed class JavaProxyTests
     }
 
     [Fact]
+    public void ATypedArrayHandedOverAsTheWholeArgumentListIsAccepted()
+    {
+        string[] arguments = ["banner-2"];
+
+        callbacks.Invoke("OnPluginBannerShown", arguments);
+
+        Assert.Equal("banner-2", callbacks.LastAdId);
+    }
+
+    [Fact]
     public void InvokeFromManyThreadsAtOnceReachesTheMethodEveryTime()
     {
         const int Threads = 4;
