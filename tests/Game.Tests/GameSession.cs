@@ -15,6 +15,9 @@ internal sealed class GameSession : IDisposable
     private readonly string dataPath;
     private readonly bool ownsData;
 
+    // Puzzles are dealt at random; a seeded source makes every run of a test deal the same ones.
+    private readonly IDisposable seededDeals = GameRandom.UseSource(new Random(20261223));
+
     public GameSession(string? dataPath = null)
     {
         ownsData = dataPath is null;
@@ -111,6 +114,7 @@ internal sealed class GameSession : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        seededDeals.Dispose();
         Log.RemoveSink(LogLines);
         if (ownsData && Directory.Exists(dataPath))
         {
@@ -118,11 +122,59 @@ internal sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>
+    /// Repeats the loop of frames (with short real pauses, since the simulated ad plugin calls back from
+    /// a thread of its own) until the condition holds; false when it did not within the time.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, double seconds = 15)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                return false;
+            }
+
+            Host.RunFrame(HeadlessHost.DefaultFrame);
+            Thread.Sleep(2);
+        }
+
+        return true;
+    }
+
+    /// <summary>The game's settings with a quick, dependable simulated ad network (no failed loads, one-second videos).</summary>
+    private string FastAdSettings()
+    {
+        var folder = Path.Combine(dataPath, "settings");
+        Directory.CreateDirectory(folder);
+        foreach (var file in Directory.GetFiles(Path.Combine(AssetsFolder, "settings"), "*.json"))
+        {
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), overwrite: true);
+        }
+
+        var settingsPath = Path.Combine(folder, "KelvoSettings.json");
+        var settings = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(settingsPath))!;
+        settings["simulatedAdNetwork"] = new System.Text.Json.Nodes.JsonObject
+        {
+            ["minLoadSeconds"] = 0.05,
+            ["maxLoadSeconds"] = 0.1,
+            ["loadFailureRate"] = 0,
+            ["adLifetimeSeconds"] = 3600,
+            ["showDelaySeconds"] = 0.05,
+            ["videoSeconds"] = 1,
+            ["interstitialSeconds"] = 1,
+            ["splashSeconds"] = 0.5,
+        };
+        File.WriteAllText(settingsPath, settings.ToJsonString());
+        return folder;
+    }
+
     private void Start()
     {
         Host = new HeadlessHost(720, 1280, dataPath);
         Preferences.Reload();
-        Resources.Folder = Path.Combine(AssetsFolder, "settings");
+        Resources.Folder = FastAdSettings();
         Driver = new UiDriver(Host);
         Host.LoadScene(() => Parts = GameScene.Build(new GameScene.Options(AssetsFolder)));
         Host.RunFrames(2);

@@ -47,6 +47,8 @@ public sealed class PersistenceTests : IDisposable
     {
         session.Click("Difficulty0");
         session.Frames(30);
+        var (row, col) = session.FirstBlank();
+        session.ClickCell(row, col);
         session.Click("HintButton");
         ThemeManager.Instance!.SetActiveTheme(2);
         session.Game.SetGameSetting("numbers", false);

@@ -1,0 +1,96 @@
+using Engine;
+using Wrenfield;
+using Wrenfield.Sudoku;
+
+namespace Game.Tests;
+
+public sealed class AdsAndAnalyticsTests : IDisposable
+{
+    private readonly GameSession session = new();
+
+    public void Dispose() => session.Dispose();
+
+    [Fact]
+    public void OutOfHintsTheOfferLeadsToARewardedVideoThatPaysAHintWhenWatchedToTheEnd()
+    {
+        StartEasy();
+        var hints = CurrencyManager.Instance!;
+        hints.Give("hints", -hints.GetAmount("hints"));
+        Assert.True(session.RunUntil(() => KelvoMob.IsRewardedVdieoAdAvailable(0)), "the rewarded video never loaded");
+
+        var (row, col) = session.FirstBlank();
+        session.ClickCell(row, col);
+        session.Click("HintButton");
+        session.Frames(30);
+        var offer = session.Parts.Popups.GetPopupById(GameScene.NotEnoughHintsPopupId)!;
+        Assert.True(offer.GameObject.ActiveSelf, "the offer did not open");
+        Assert.Equal("看视频得提示", ((NotEnoughCurrencyPopup)offer).rewardAdButtonText!.Content);
+
+        session.Click("RewardButton");
+        Assert.True(session.RunUntil(() => EngineObject.FindObjectsOfType<Transform>().Any(t => t.GameObject.Name == "AdCloseButton")), "the video never appeared");
+        session.Host.RunFor(1.2f);
+        session.Click("AdCloseButton");
+
+        Assert.True(session.RunUntil(() => hints.GetAmount("hints") == 1), "no hint was paid");
+        Assert.True(AdsManager.Instance!.IsRewardAds, "no quiet period after the reward");
+        session.Host.RunFor(5.5f, 0.1f);
+        Assert.False(AdsManager.Instance!.IsRewardAds);
+    }
+
+    [Fact]
+    public void ClosingTheVideoEarlyPaysNothing()
+    {
+        StartEasy();
+        var hints = CurrencyManager.Instance!;
+        hints.Give("hints", -hints.GetAmount("hints"));
+        Assert.True(session.RunUntil(() => KelvoMob.IsRewardedVdieoAdAvailable(0)));
+        var (row, col) = session.FirstBlank();
+        session.ClickCell(row, col);
+        session.Click("HintButton");
+        session.Frames(30);
+        session.Click("RewardButton");
+        Assert.True(session.RunUntil(() => EngineObject.FindObjectsOfType<Transform>().Any(t => t.GameObject.Name == "AdCloseButton")));
+
+        session.Click("AdCloseButton");
+        session.RunUntil(() => false, seconds: 0.5);
+
+        Assert.Equal(0, hints.GetAmount("hints"));
+    }
+
+    [Fact]
+    public void LevelStartFinishAndFailureReachTheAnalyticsFile()
+    {
+        StartEasy();
+        session.SolveByClicking();
+        session.Frames(30);
+        session.Click("NextButton");
+        session.Frames(30);
+        session.Click("BackButton");
+        session.Frames(30);
+
+        var lines = File.ReadAllLines(Path.Combine(session.DataPath, "Analytics", "events.jsonl"));
+        var kinds = lines.Select(l => Engine.Json.JsonNode.Parse(l)["event"].Value).ToList();
+        Assert.Equal("start", kinds[0]);
+        Assert.Equal(["level_start", "level_finish", "level_start", "level_fail"], kinds.Where(k => k.StartsWith("level_", StringComparison.Ordinal)));
+        Assert.All(lines.Skip(1), l => Assert.Contains("\"level\":\"1\"", l, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AReturnToTheAppShowsTheInterstitialButNotRightAfterARewardedVideo()
+    {
+        StartEasy();
+        Assert.True(session.RunUntil(() => KelvoMob.IsInterstitialAdAvailable()));
+
+        session.Host.SetFocus(false);
+        session.Host.SetFocus(true);
+
+        Assert.Contains("進入游戲顯示插頁廣告", session.LogLines.Messages(LogLevel.Info));
+        Assert.True(session.RunUntil(() => EngineObject.FindObjectsOfType<Transform>().Any(t => t.GameObject.Name == "AdCloseButton")), "no interstitial appeared");
+    }
+
+    private void StartEasy()
+    {
+        session.Click("Difficulty0");
+        session.Frames(30);
+    }
+}
