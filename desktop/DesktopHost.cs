@@ -17,9 +17,9 @@ public sealed class DesktopHost : GameHost
     // An unchanged screen is not redrawn; the loop then polls input at a calmer pace, and still redraws
     // now and then in case the window system lost the picture.
     private const double IdlePollSeconds = 1.0 / 30;
-    private const double LongIdlePollSeconds = 1.0 / 15;
+    private const double LongIdlePollSeconds = 1.0 / 10;
     private const double LongIdleAfterSeconds = 2;
-    private const double RedrawAtLeastEverySeconds = 1;
+    private const double RedrawAtLeastEverySeconds = 5;
 
     private readonly DesktopOptions options;
     private readonly GlyphAtlasCache atlases = new();
@@ -76,6 +76,8 @@ public sealed class DesktopHost : GameHost
         var lastDraw = double.NegativeInfinity;
         var lastChange = 0.0;
         int? lastHash = null;
+        long? lastVersion = null;
+        var lastSize = ScreenSize;
         var frames = 0;
         while (!Raylib.WindowShouldClose() && !IsQuitRequested && (options.FrameLimit is not { } limit || frames < limit))
         {
@@ -85,7 +87,11 @@ public sealed class DesktopHost : GameHost
             RunFrame((float)Math.Min(now - lastFrame, 0.25));
             lastFrame = now;
             frames++;
-            var hash = hasher.HashOf(Scene, (int)ScreenSize.X, (int)ScreenSize.Y);
+            // Only a scene that changed can look different; only then is it worth summing up what it draws.
+            var changed = Scene.VisualVersion != lastVersion || ScreenSize != lastSize;
+            lastVersion = Scene.VisualVersion;
+            lastSize = ScreenSize;
+            var hash = changed ? hasher.HashOf(Scene, (int)ScreenSize.X, (int)ScreenSize.Y) : lastHash;
             var last = options.FrameLimit is { } final && frames == final;
             if (hash != lastHash || now - lastDraw >= RedrawAtLeastEverySeconds || last || screenshots.Count > 0)
             {
@@ -107,7 +113,9 @@ public sealed class DesktopHost : GameHost
             {
                 stats.Add(clock.Elapsed.TotalMilliseconds - workStart, wasDrawn: false);
                 Raylib.PollInputEvents();
-                Raylib.WaitTime(now - lastChange > LongIdleAfterSeconds ? LongIdlePollSeconds : IdlePollSeconds);
+
+                // A plain sleep: raylib's own wait spins for part of the time, which an idle game cannot afford.
+                Thread.Sleep(TimeSpan.FromSeconds(now - lastChange > LongIdleAfterSeconds ? LongIdlePollSeconds : IdlePollSeconds));
             }
 
             if (last && options.ScreenshotPath is { } path)

@@ -11,8 +11,9 @@ trap 'kill $(jobs -p) 2>/dev/null || true; rm -rf "$work"' EXIT
 
 dotnet build game/Game.csproj -c Release --nologo -v quiet
 game=(dotnet game/bin/Release/net10.0/Sudoku.dll)
+gnome_sudoku=${GNOME_SUDOKU:-/usr/games/gnome-sudoku}
 
-Xvfb :77 -screen 0 1280x1024x24 >/dev/null 2>&1 &
+Xvfb :77 -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
 export DISPLAY=:77
 sleep 1
 
@@ -26,7 +27,7 @@ time_to_window() {
     xdotool search --sync --onlyvisible --name "$title" >/dev/null
     end=$(date +%s.%N)
     kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null || true
-    echo "$end - $start" | bc -l
+    awk -v a="$start" -v b="$end" 'BEGIN { print b - a }'
 }
 
 # CPU percent of a process over a number of seconds, from its user and system ticks.
@@ -36,7 +37,7 @@ cpu_percent() {
     before=$(awk '{print $14 + $15}' "/proc/$pid/stat")
     sleep "$seconds"
     after=$(awk '{print $14 + $15}' "/proc/$pid/stat")
-    echo "scale=2; 100 * ($after - $before) / $ticks / $seconds" | bc -l
+    awk -v a="$before" -v b="$after" -v t="$ticks" -v s="$seconds" 'BEGIN { printf "%.2f", 100 * (b - a) / t / s }'
 }
 
 rss_mib() { awk '/VmRSS/ {printf "%.1f", $2 / 1024}' "/proc/$1/status"; }
@@ -44,7 +45,7 @@ rss_mib() { awk '/VmRSS/ {printf "%.1f", $2 / 1024}' "/proc/$1/status"; }
 echo "== time to window (seconds, $runs runs each)"
 for i in $(seq "$runs"); do
     ours=$(time_to_window '^数独$' "${game[@]}" --data-dir "$work/start-$i")
-    theirs=$(time_to_window '^Sudoku$' gnome-sudoku)
+    theirs=$(time_to_window 'Select Difficulty' "$gnome_sudoku")
     printf 'run %d: ours %.3f, gnome-sudoku %.3f\n' "$i" "$ours" "$theirs"
 done
 
@@ -56,9 +57,12 @@ printf 'ours: %s%% CPU, ' "$(cpu_percent "$ours" "$idle")"
 printf '%s MiB resident\n' "$(rss_mib "$ours")"
 kill "$ours"; wait "$ours" 2>/dev/null || true
 
-gnome-sudoku >/dev/null 2>&1 &
+"$gnome_sudoku" >/dev/null 2>&1 &
 theirs=$!
-xdotool search --sync --onlyvisible --name '^Sudoku$' >/dev/null
+xdotool search --sync --onlyvisible --name 'Select Difficulty' >/dev/null
+sleep 2
+# Its window opens at the top left with "Easy" as the first row: a click there starts a game and its clock.
+xdotool mousemove 369 205 click 1
 sleep 5
 printf 'gnome-sudoku: %s%% CPU, ' "$(cpu_percent "$theirs" "$idle")"
 printf '%s MiB resident\n' "$(rss_mib "$theirs")"

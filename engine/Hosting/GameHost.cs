@@ -10,6 +10,8 @@ namespace Engine;
 public abstract class GameHost : IDisposable
 {
     private bool shutDown;
+    private long laidOutVersion = -1;
+    private Vector2 laidOutScreen;
 
     protected GameHost(Vector2 screenSize)
     {
@@ -67,7 +69,7 @@ public abstract class GameHost : IDisposable
         Scene.InFrame = true;
         try
         {
-            UiLayout.Run(Scene, ScreenSize);
+            LayOutIfChanged();
             EventSystem.Current?.Process(Scene, Input.PointerEvents);
             Scene.RunStarts();
             Scene.RunUpdates();
@@ -80,9 +82,22 @@ public abstract class GameHost : IDisposable
         }
 
         Scene.FlushDestroyQueue();
-        UiLayout.Run(Scene, ScreenSize);
+        LayOutIfChanged();
         Audio.Update();
         Input.EndFrame();
+    }
+
+    /// <summary>Runs the layout when anything visual or the screen changed since the last run.</summary>
+    private void LayOutIfChanged()
+    {
+        if (Scene.VisualVersion == laidOutVersion && ScreenSize == laidOutScreen)
+        {
+            return;
+        }
+
+        UiLayout.Run(Scene, ScreenSize);
+        laidOutVersion = Scene.VisualVersion;
+        laidOutScreen = ScreenSize;
     }
 
     /// <summary>The window gained or lost focus.</summary>

@@ -58,5 +58,6 @@ public sealed class Texture2D
 
         pixels = rgba;
         Version++;
+        Scene.Active.MarkVisualChange();
     }
 }

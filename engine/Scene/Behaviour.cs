@@ -29,6 +29,7 @@ public abstract class Behaviour : Component
             }
 
             enabled = value;
+            MarkVisualChange();
             if (awakened && GameObject.ActiveInHierarchy)
             {
                 if (value)

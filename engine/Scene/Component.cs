@@ -30,6 +30,23 @@ public abstract class Component : EngineObject
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
 
+    /// <summary>
+    /// Sets a field that changes what is drawn (or where), and tells the scene when the value really
+    /// changed, so an unchanged screen need not be laid out or drawn again. Custom graphics use it for
+    /// their own properties.
+    /// </summary>
+    protected void SetVisual<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            MarkVisualChange();
+        }
+    }
+
+    /// <summary>Tells the scene that what is drawn has changed.</summary>
+    protected internal void MarkVisualChange() => gameObject?.Scene.MarkVisualChange();
+
     /// <summary>Called on the copy after a template copy, to fix up state the field copier cannot know about.</summary>
     internal virtual void AfterClone(Component source, TemplateCloner.CloneMap map)
     {
@@ -40,6 +57,7 @@ public abstract class Component : EngineObject
     internal virtual void OnRemoved()
     {
         IsDestroyed = true;
+        MarkVisualChange();
     }
 
     internal Component ShallowCopy() => (Component)MemberwiseClone();

@@ -64,6 +64,7 @@ public sealed class GameObject : EngineObject
         }
 
         activeSelf = active;
+        Scene.MarkVisualChange();
         RefreshActiveInHierarchy();
     }
 
@@ -187,6 +188,7 @@ public sealed class GameObject : EngineObject
     {
         component.GameObject = this;
         components.Add(component);
+        Scene.MarkVisualChange();
         if (component is Behaviour behaviour && ActiveInHierarchy)
         {
             Scene.Awaken(behaviour);

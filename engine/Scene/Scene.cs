@@ -33,6 +33,11 @@ public sealed class Scene
 
     public FrameClock Clock { get; } = new();
 
+    /// <summary>Rises whenever anything that is drawn, or where it is, changes; equal values mean an equal screen.</summary>
+    public long VisualVersion { get; private set; }
+
+    public void MarkVisualChange() => VisualVersion++;
+
     public IReadOnlyList<GameObject> RootObjects => roots;
 
     /// <summary>True while a frame's steps run; destruction is then deferred to the frame's end.</summary>
@@ -221,14 +226,23 @@ public sealed class Scene
         pendingStart.Remove(behaviour);
     }
 
-    internal void AddRoot(GameObject root) => roots.Add(root);
+    internal void AddRoot(GameObject root)
+    {
+        roots.Add(root);
+        VisualVersion++;
+    }
 
-    internal void RemoveRoot(GameObject root) => roots.Remove(root);
+    internal void RemoveRoot(GameObject root)
+    {
+        roots.Remove(root);
+        VisualVersion++;
+    }
 
     internal int RootIndexOf(GameObject root) => roots.IndexOf(root);
 
     internal void MoveRoot(GameObject root, int index)
     {
+        VisualVersion++;
         roots.Remove(root);
         roots.Insert(Math.Clamp(index, 0, roots.Count), root);
     }

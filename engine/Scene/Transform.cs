@@ -23,12 +23,12 @@ public class Transform : Component
     public virtual Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set => SetVisual(ref localPosition, value);
     }
 
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalScale { get; set => SetVisual(ref field, value); } = Vector3.One;
 
-    public Vector3 LocalEulerAngles { get; set; }
+    public Vector3 LocalEulerAngles { get; set => SetVisual(ref field, value); }
 
     public Transform GetChild(int index) => children[index];
 
@@ -47,6 +47,7 @@ public class Transform : Component
 
         Parent.children.Remove(this);
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+        MarkVisualChange();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -99,6 +100,7 @@ public class Transform : Component
             newParent.children.Add(this);
         }
 
+        MarkVisualChange();
         if (worldPositionStays)
         {
             KeepWorldOrigin(worldOrigin);
@@ -139,6 +141,7 @@ public class Transform : Component
         else
         {
             Parent.children.Remove(this);
+            MarkVisualChange();
         }
 
         Parent = null;
@@ -155,6 +158,7 @@ public class Transform : Component
         else
         {
             parent.children.Add(this);
+            MarkVisualChange();
         }
     }
 

@@ -9,7 +9,7 @@ namespace Engine;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    public int SortingOrder { get; set; }
+    public int SortingOrder { get; set => SetVisual(ref field, value); }
 
     /// <summary>The screen rectangle the canvas covers (pixels, y up); drawing and hits are clipped to it.</summary>
     public Rect ScreenRect { get; private set; }

@@ -12,7 +12,7 @@ public sealed class CanvasGroup : Behaviour
     public float Alpha
     {
         get => alpha;
-        set => alpha = Mathf.Clamp01(value);
+        set => SetVisual(ref alpha, Mathf.Clamp01(value));
     }
 
     /// <summary>Whether buttons below accept clicks.</summary>

@@ -18,9 +18,9 @@ public sealed class CanvasScaler : Behaviour
         ScaleWithScreenSize = 1,
     }
 
-    public ScaleMode UiScaleMode { get; set; } = ScaleMode.ScaleWithScreenSize;
+    public ScaleMode UiScaleMode { get; set => SetVisual(ref field, value); } = ScaleMode.ScaleWithScreenSize;
 
-    public Vector2 ReferenceResolution { get; set; } = new(720, 1280);
+    public Vector2 ReferenceResolution { get; set => SetVisual(ref field, value); } = new(720, 1280);
 
     /// <summary>The layout size and the pixels per layout unit for a screen of the given size.</summary>
     public (Vector2 LayoutSize, float Scale) Fit(Vector2 screenSize)

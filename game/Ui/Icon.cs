@@ -9,7 +9,7 @@ namespace Wrenfield.Sudoku;
 /// </summary>
 public sealed class Icon : Graphic
 {
-    public IconKind Kind { get; set; }
+    public IconKind Kind { get; set => SetVisual(ref field, value); }
 
     protected override void Draw(DrawContext context, Rect rect)
     {

@@ -4,17 +4,17 @@ namespace Engine;
 public sealed class LayoutElement : Behaviour
 {
     /// <summary>The group leaves this child where it is.</summary>
-    public bool IgnoreLayout { get; set; }
+    public bool IgnoreLayout { get; set => SetVisual(ref field, value); }
 
-    public float MinWidth { get; set; } = -1;
+    public float MinWidth { get; set => SetVisual(ref field, value); } = -1;
 
-    public float MinHeight { get; set; } = -1;
+    public float MinHeight { get; set => SetVisual(ref field, value); } = -1;
 
-    public float PreferredWidth { get; set; } = -1;
+    public float PreferredWidth { get; set => SetVisual(ref field, value); } = -1;
 
-    public float PreferredHeight { get; set; } = -1;
+    public float PreferredHeight { get; set => SetVisual(ref field, value); } = -1;
 
-    public float FlexibleWidth { get; set; } = -1;
+    public float FlexibleWidth { get; set => SetVisual(ref field, value); } = -1;
 
-    public float FlexibleHeight { get; set; } = -1;
+    public float FlexibleHeight { get; set => SetVisual(ref field, value); } = -1;
 }

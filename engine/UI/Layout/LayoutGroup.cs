@@ -9,9 +9,9 @@ namespace Engine;
 /// </summary>
 public abstract class LayoutGroup : Behaviour
 {
-    public RectOffset Padding { get; set; } = new();
+    public RectOffset Padding { get; set => SetVisual(ref field, value); } = new();
 
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAnchor ChildAlignment { get; set => SetVisual(ref field, value); } = TextAnchor.UpperLeft;
 
     /// <summary>Places the children inside the group's rectangle.</summary>
     internal abstract void SetLayout(RectTransform rect);

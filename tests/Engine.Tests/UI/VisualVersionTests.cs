@@ -1,0 +1,44 @@
+using System.Numerics;
+using Engine;
+using Engine.Headless;
+
+namespace Engine.Tests.UI;
+
+/// <summary>The scene's visual version lets a backend skip layout and drawing for a screen that cannot have changed.</summary>
+public sealed class VisualVersionTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void OnlyRealChangesToWhatIsDrawnRaiseTheVersion()
+    {
+        var canvas = Ui.Canvas();
+        var label = Ui.Element("Label", canvas.Transform, Vector2.Zero, new Vector2(100, 40)).GameObject.AddComponent<Text>();
+        label.Content = "00:00";
+        host.RunFrames(3);
+        var settled = host.Scene.VisualVersion;
+
+        label.Content = "00:00";
+        label.RectTransform!.SizeDelta = new Vector2(100, 40);
+        host.RunFrames(3);
+        Assert.Equal(settled, host.Scene.VisualVersion);
+
+        var changes = new Action[]
+        {
+            () => label.Content = "00:01",
+            () => label.Color = Color.Black,
+            () => label.RectTransform!.AnchoredPosition = new Vector2(5, 0),
+            () => label.GameObject.SetActive(false),
+            () => label.Enabled = false,
+            () => label.Transform.SetParent(null),
+        };
+        foreach (var change in changes)
+        {
+            var before = host.Scene.VisualVersion;
+            change();
+            Assert.True(host.Scene.VisualVersion > before);
+        }
+    }
+}
