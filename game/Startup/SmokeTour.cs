@@ -4,9 +4,9 @@ using Engine;
 namespace Wrenfield.Sudoku;
 
 /// <summary>
-/// A scripted walk through the game for smoke runs: the main screen, a game in progress with notes and a
-/// selection, the puzzle-complete popup and the dark theme, each saved as a screenshot, then quit. It
-/// plays through the same entry points as the buttons.
+/// A scripted walk through the game for smoke runs: the main screen, the records, the game settings, a game
+/// in progress with notes and a selection, the dark theme and the puzzle-complete popup, each saved as a
+/// screenshot, then quit. It plays through the same entry points as the buttons.
 /// </summary>
 public sealed class SmokeTour : Behaviour
 {
@@ -20,6 +20,21 @@ public sealed class SmokeTour : Behaviour
         yield return new WaitForSecondsRealtime(1.5f);
         Shot("main.png");
         yield return new WaitForSecondsRealtime(0.3f);
+
+        var popups = PopupManager.Instance!;
+        popups.Show("records");
+        yield return new WaitForSecondsRealtime(0.5f);
+        (popups.GetPopupById("records") as RankPopup)?.OnShowRankUI("jiandan");
+        yield return new WaitForSecondsRealtime(0.5f);
+        Shot("records.png");
+        yield return new WaitForSecondsRealtime(0.3f);
+        popups.CloseActivePopup();
+        popups.Show("game_settings");
+        yield return new WaitForSecondsRealtime(0.6f);
+        Shot("settings.png");
+        yield return new WaitForSecondsRealtime(0.3f);
+        popups.CloseActivePopup();
+        yield return new WaitForSecondsRealtime(0.5f);
 
         var game = GameManager.Instance!;
         game.PlayNewGame(0);
