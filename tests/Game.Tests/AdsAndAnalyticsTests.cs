@@ -88,6 +88,33 @@ public sealed class AdsAndAnalyticsTests : IDisposable
         Assert.True(session.RunUntil(() => EngineObject.FindObjectsOfType<Transform>().Any(t => t.GameObject.Name == "AdCloseButton")), "no interstitial appeared");
     }
 
+    [Theory]
+    [InlineData(2, 0, true)]
+    [InlineData(0, 0, false)]
+    [InlineData(0, 3601, true)]
+    [InlineData(0, 3000, false)]
+    public void AfterAHardPuzzleOrAnHourOfPlayTheResultAsksForAFullscreenVideo(int difficulty, int playedSeconds, bool expected)
+    {
+        session.Click($"Difficulty{difficulty}");
+        session.Frames(30);
+        Assert.True(session.RunUntil(() => KelvoMob.IsFullscreenVideoAdAvailable()), "the fullscreen video never loaded");
+        SetGameTime(playedSeconds);
+
+        session.SolveByClicking();
+        session.Frames(30);
+        session.Click("NextButton");
+        session.Frames(40);
+
+        Assert.Equal(expected, session.LogLines.Messages(LogLevel.Info).Any(m => m.StartsWith("[KelvoAds] Showing fullscreen video", StringComparison.Ordinal)));
+    }
+
+    /// <summary>The ads glue keeps the running time in memory and writes it every frame, so it is set there.</summary>
+    private static void SetGameTime(int seconds)
+    {
+        var field = typeof(AdsManager).GetField("gameTime", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+        field.SetValue(AdsManager.Instance, (float)seconds);
+    }
+
     private void StartEasy()
     {
         session.Click("Difficulty0");
