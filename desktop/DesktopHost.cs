@@ -14,8 +14,9 @@ public sealed class DesktopHost : GameHost
 {
     private static readonly Raylib_cs.Color BarColor = new(24, 24, 28, 255);
 
-    // An unchanged screen is not redrawn; the loop then polls input at a calmer pace, and still redraws
-    // now and then in case the window system lost the picture.
+    // An unchanged screen is not redrawn; the loop then polls input at a calmer pace (calmer still once
+    // the player has not touched anything for a while), and still redraws now and then in case the
+    // window system lost the picture.
     private const double IdlePollSeconds = 1.0 / 30;
     private const double LongIdlePollSeconds = 1.0 / 10;
     private const double LongIdleAfterSeconds = 2;
@@ -74,7 +75,7 @@ public sealed class DesktopHost : GameHost
         var clock = Stopwatch.StartNew();
         var lastFrame = 0.0;
         var lastDraw = double.NegativeInfinity;
-        var lastChange = 0.0;
+        var lastInput = 0.0;
         int? lastHash = null;
         long? lastVersion = null;
         var lastSize = ScreenSize;
@@ -83,6 +84,7 @@ public sealed class DesktopHost : GameHost
         {
             PollWindow();
             var now = clock.Elapsed.TotalSeconds;
+            lastInput = Input.HadEvents ? now : lastInput;
             var workStart = clock.Elapsed.TotalMilliseconds;
             RunFrame((float)Math.Min(now - lastFrame, 0.25));
             lastFrame = now;
@@ -95,7 +97,6 @@ public sealed class DesktopHost : GameHost
             var last = options.FrameLimit is { } final && frames == final;
             if (hash != lastHash || now - lastDraw >= RedrawAtLeastEverySeconds || last || screenshots.Count > 0)
             {
-                lastChange = hash != lastHash ? now : lastChange;
                 lastHash = hash;
                 lastDraw = now;
                 Draw(() => stats.Add(clock.Elapsed.TotalMilliseconds - workStart, wasDrawn: true));
@@ -115,7 +116,7 @@ public sealed class DesktopHost : GameHost
                 Raylib.PollInputEvents();
 
                 // A plain sleep: raylib's own wait spins for part of the time, which an idle game cannot afford.
-                Thread.Sleep(TimeSpan.FromSeconds(now - lastChange > LongIdleAfterSeconds ? LongIdlePollSeconds : IdlePollSeconds));
+                Thread.Sleep(TimeSpan.FromSeconds(now - lastInput > LongIdleAfterSeconds ? LongIdlePollSeconds : IdlePollSeconds));
             }
 
             if (last && options.ScreenshotPath is { } path)

@@ -19,6 +19,9 @@ public sealed class InputState
 
     public IReadOnlyList<RawPointerEvent> PointerEvents => pointerEvents;
 
+    /// <summary>True when anything happened on the keyboard or with the pointer in this frame.</summary>
+    public bool HadEvents => pointerEvents.Count > 0 || pressedThisFrame.Count > 0 || releasedThisFrame.Count > 0;
+
     public bool GetKey(KeyCode key) => held.Contains(key);
 
     public bool GetKeyDown(KeyCode key) => pressedThisFrame.Contains(key);
