@@ -29,6 +29,13 @@ public sealed class DesktopHost : GameHost
     private readonly FrameHasher hasher = new();
     private readonly FrameStats stats = new();
     private readonly Queue<string> screenshots = new();
+
+    // The frame is drawn at twice the window's resolution into a texture of our own and shown scaled
+    // down: that smooths every edge (as multisampling would) and keeps the last frame, so a change
+    // redraws only the part of the screen it touched (the clock, a cell) before the whole is shown.
+    private const int Supersampling = 2;
+    private RenderTexture2D frameTexture;
+    private Vector2 frameTextureSize;
     private DateTime nextNetworkCheck;
     private NetworkReachability reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
 
@@ -37,7 +44,7 @@ public sealed class DesktopHost : GameHost
     {
         this.options = options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib.SetWindowMinSize(240, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -97,9 +104,11 @@ public sealed class DesktopHost : GameHost
             var last = options.FrameLimit is { } final && frames == final;
             if (hash != lastHash || now - lastDraw >= RedrawAtLeastEverySeconds || last || screenshots.Count > 0)
             {
+                // Redrawing what did not change is pointless: a forced redraw just shows the last frame again.
+                var area = hash != lastHash ? hasher.ChangedArea() : default(Rect);
                 lastHash = hash;
                 lastDraw = now;
-                Draw(() => stats.Add(clock.Elapsed.TotalMilliseconds - workStart, wasDrawn: true));
+                Draw(area, () => stats.Add(clock.Elapsed.TotalMilliseconds - workStart, wasDrawn: true));
                 if (frames == 1)
                 {
                     var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
@@ -131,6 +140,11 @@ public sealed class DesktopHost : GameHost
 
     protected override void OnShutdown()
     {
+        if (frameTextureSize != Vector2.Zero)
+        {
+            Raylib.UnloadRenderTexture(frameTexture);
+        }
+
         atlases.Dispose();
         textures.Dispose();
         Raylib.CloseWindow();
@@ -172,15 +186,60 @@ public sealed class DesktopHost : GameHost
         }
     }
 
-    /// <summary>Draws the frame; <paramref name="beforePresenting"/> runs before the wait for the screen.</summary>
-    private void Draw(Action beforePresenting)
+    /// <summary>
+    /// Redraws the changed area (null: everything; empty: nothing) into the frame texture and shows it;
+    /// <paramref name="beforePresenting"/> runs before the wait for the screen.
+    /// </summary>
+    private void Draw(Rect? changedArea, Action beforePresenting)
     {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(BarColor);
-        UiRenderer.Draw(Scene, renderer, (int)ScreenSize.X, (int)ScreenSize.Y);
+        var (width, height) = ((int)ScreenSize.X, (int)ScreenSize.Y);
+        if (width < 1 || height < 1)
+        {
+            return;
+        }
+
+        if (EnsureFrameTexture())
+        {
+            changedArea = null;
+        }
+
+        if (changedArea is not { Width: 0 } and not { Height: 0 })
+        {
+            Raylib.BeginTextureMode(frameTexture);
+            renderer.Prepare(Supersampling, Grow(changedArea), BarColor);
+            UiRenderer.Draw(Scene, renderer, width, height);
+            Raylib.EndTextureMode();
+        }
+
         beforePresenting();
+        Raylib.BeginDrawing();
+        var texture = frameTexture.Texture;
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Raylib_cs.Color.White);
         Raylib.EndDrawing();
     }
+
+    /// <summary>Makes the frame texture match the window; true when it was made anew (and so is empty).</summary>
+    private bool EnsureFrameTexture()
+    {
+        if (frameTextureSize == ScreenSize)
+        {
+            return false;
+        }
+
+        if (frameTextureSize != Vector2.Zero)
+        {
+            Raylib.UnloadRenderTexture(frameTexture);
+        }
+
+        frameTexture = Raylib.LoadRenderTexture((int)ScreenSize.X * Supersampling, (int)ScreenSize.Y * Supersampling);
+        Raylib.SetTextureFilter(frameTexture.Texture, TextureFilter.Bilinear);
+        frameTextureSize = ScreenSize;
+        return true;
+    }
+
+    /// <summary>Widens a changed area by two pixels, so the smoothed edges of what changed are redrawn too.</summary>
+    private static Rect? Grow(Rect? area) =>
+        area is { } changed ? new Rect(changed.X - 2, changed.Y - 2, changed.Width + 4, changed.Height + 4) : null;
 
     private static void SaveScreenshot(string path)
     {

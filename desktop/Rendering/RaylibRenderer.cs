@@ -4,20 +4,40 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Draws the user interface with raylib. The interface speaks in screen pixels with y up; raylib's
-/// window has y down, so every point is flipped and every angle negated here.
+/// Draws the user interface with raylib into the frame texture. The interface speaks in screen pixels
+/// with y up; raylib has y down, so every point is flipped and every angle negated here, and everything
+/// is scaled by the texture's supersampling factor. A frame may be limited to the part that changed.
 /// </summary>
 internal sealed class RaylibRenderer(TextDrawer text, TextureCache textures) : IRenderer
 {
     private const int CornerSegments = 12;
     private readonly Stack<Rect> clips = new();
     private float screenHeight;
+    private float scale = 1;
+    private Rect? frameClip;
+    private Raylib_cs.Color clearColor;
 
-    public void Begin(int screenWidth, int screenHeight) => this.screenHeight = screenHeight;
+    /// <summary>Sets up the next frame: the supersampling factor, the part to redraw (null: all) and its background.</summary>
+    public void Prepare(float supersampling, Rect? changedArea, Raylib_cs.Color background)
+    {
+        scale = supersampling;
+        frameClip = changedArea;
+        clearColor = background;
+    }
+
+    public void Begin(int screenWidth, int screenHeight)
+    {
+        this.screenHeight = screenHeight;
+        clips.Clear();
+        var whole = new Rect(0, 0, screenWidth, screenHeight);
+        clips.Push(frameClip is { } changed ? Intersect(whole, changed) : whole);
+        ApplyClip(clips.Peek());
+        Raylib.ClearBackground(clearColor);
+    }
 
     public void PushClip(Rect screenRect)
     {
-        var clip = clips.Count > 0 ? Intersect(clips.Peek(), screenRect) : screenRect;
+        var clip = Intersect(clips.Peek(), screenRect);
         clips.Push(clip);
         ApplyClip(clip);
     }
@@ -25,29 +45,22 @@ internal sealed class RaylibRenderer(TextDrawer text, TextureCache textures) : I
     public void PopClip()
     {
         clips.Pop();
-        if (clips.Count > 0)
-        {
-            ApplyClip(clips.Peek());
-        }
-        else
-        {
-            Raylib.EndScissorMode();
-        }
+        ApplyClip(clips.Peek());
     }
 
     public void FillRect(in Quad quad, Engine.Color color, float cornerRadius)
     {
         var center = Flip(quad.Center);
-        var shortSide = MathF.Min(quad.Size.X, quad.Size.Y);
+        var size = quad.Size * scale;
+        var shortSide = MathF.Min(size.X, size.Y);
         if (quad.Rotation == 0 && cornerRadius > 0 && shortSide > 0)
         {
-            var box = new Rectangle(center.X - (quad.Size.X / 2), center.Y - (quad.Size.Y / 2), quad.Size.X, quad.Size.Y);
-            Raylib.DrawRectangleRounded(box, MathF.Min(1f, 2 * cornerRadius / shortSide), CornerSegments, RaylibColors.From(color));
+            var box = new Rectangle(center.X - (size.X / 2), center.Y - (size.Y / 2), size.X, size.Y);
+            Raylib.DrawRectangleRounded(box, MathF.Min(1f, 2 * cornerRadius * scale / shortSide), CornerSegments, RaylibColors.From(color));
             return;
         }
 
-        var rectangle = new Rectangle(center.X, center.Y, quad.Size.X, quad.Size.Y);
-        Raylib.DrawRectanglePro(rectangle, quad.Size / 2, -quad.Rotation, RaylibColors.From(color));
+        Raylib.DrawRectanglePro(new Rectangle(center.X, center.Y, size.X, size.Y), size / 2, -quad.Rotation, RaylibColors.From(color));
     }
 
     public void DrawTexture(in Quad quad, Engine.Texture2D texture, Rect uv, Engine.Color color)
@@ -55,17 +68,21 @@ internal sealed class RaylibRenderer(TextDrawer text, TextureCache textures) : I
         var gpu = textures.Get(texture);
         var source = new Rectangle(uv.X * texture.Width, (1 - uv.Y - uv.Height) * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
         var center = Flip(quad.Center);
-        var destination = new Rectangle(center.X, center.Y, quad.Size.X, quad.Size.Y);
-        Raylib.DrawTexturePro(gpu, source, destination, quad.Size / 2, -quad.Rotation, RaylibColors.From(color));
+        var size = quad.Size * scale;
+        Raylib.DrawTexturePro(gpu, source, new Rectangle(center.X, center.Y, size.X, size.Y), size / 2, -quad.Rotation, RaylibColors.From(color));
     }
 
-    public void DrawText(in Quad quad, in TextRun run) => text.Draw(quad, run, screenHeight);
+    public void DrawText(in Quad quad, in TextRun run)
+    {
+        var scaled = new Quad(quad.Center * scale, quad.Size * scale, quad.Rotation);
+        text.Draw(scaled, run with { FontSize = run.FontSize * scale, MinFontSize = run.MinFontSize * scale }, screenHeight * scale);
+    }
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Engine.Color color) =>
-        Raylib.DrawLineEx(Flip(from), Flip(to), thickness, RaylibColors.From(color));
+        Raylib.DrawLineEx(Flip(from), Flip(to), thickness * scale, RaylibColors.From(color));
 
     public void FillCircle(Vector2 center, float radius, Engine.Color color) =>
-        Raylib.DrawCircleV(Flip(center), radius, RaylibColors.From(color));
+        Raylib.DrawCircleV(Flip(center), radius * scale, RaylibColors.From(color));
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Engine.Color color)
     {
@@ -84,22 +101,23 @@ internal sealed class RaylibRenderer(TextDrawer text, TextureCache textures) : I
     public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Engine.Color color)
     {
         var segments = Math.Clamp((int)(MathF.Abs(endAngle - startAngle) / 6), 8, 90);
-        Raylib.DrawRing(Flip(center), innerRadius, outerRadius, -endAngle, -startAngle, segments, RaylibColors.From(color));
+        Raylib.DrawRing(Flip(center), innerRadius * scale, outerRadius * scale, -endAngle, -startAngle, segments, RaylibColors.From(color));
     }
 
     public void End()
     {
-        if (clips.Count > 0)
-        {
-            clips.Clear();
-            Raylib.EndScissorMode();
-        }
+        clips.Clear();
+        Raylib.EndScissorMode();
     }
 
-    private Vector2 Flip(Vector2 point) => new(point.X, screenHeight - point.Y);
+    private Vector2 Flip(Vector2 point) => new(point.X * scale, (screenHeight - point.Y) * scale);
 
     private void ApplyClip(Rect clip) =>
-        Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(screenHeight - clip.YMax), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+        Raylib.BeginScissorMode(
+            (int)MathF.Floor(clip.X * scale),
+            (int)MathF.Floor((screenHeight - clip.YMax) * scale),
+            (int)MathF.Ceiling(clip.Width * scale),
+            (int)MathF.Ceiling(clip.Height * scale));
 
     private static Rect Intersect(Rect a, Rect b)
     {

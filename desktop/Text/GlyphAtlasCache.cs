@@ -9,7 +9,7 @@ namespace Engine.Desktop;
 /// </summary>
 internal sealed unsafe class GlyphAtlasCache : IDisposable
 {
-    private const int MaxAtlases = 48;
+    private const int MaxAtlases = 96;
 
     /// <summary>Characters every Latin atlas gets up front, so most labels never trigger a rebuild.</summary>
     private static readonly int[] Basic = Enumerable.Range(32, 95).Concat([0xB7, 0x2014, 0x2026]).ToArray();

@@ -46,6 +46,8 @@ internal static unsafe class GlyphPacker
     /// <summary>Releases what <see cref="Pack"/> made (raylib's own unloading would free the rectangles with its allocator).</summary>
     public static void Unload(Raylib_cs.Font font)
     {
+        // Glyphs of this font may still wait in raylib's batch of queued drawing: draw them first.
+        Rlgl.DrawRenderBatchActive();
         Raylib.UnloadTexture(font.Texture);
         Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
         NativeMemory.Free(font.Recs);

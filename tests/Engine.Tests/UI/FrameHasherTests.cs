@@ -1,0 +1,65 @@
+using System.Numerics;
+using Engine;
+using Engine.Headless;
+
+namespace Engine.Tests.UI;
+
+/// <summary>Comparing what two frames draw tells the window which part of the screen to redraw.</summary>
+public sealed class FrameHasherTests : IDisposable
+{
+    private readonly HeadlessHost host = new(720, 1280);
+    private readonly FrameHasher hasher = new();
+    private readonly Text clock;
+    private readonly Image panel;
+
+    public FrameHasherTests()
+    {
+        var canvas = Ui.Canvas();
+        panel = Ui.Panel("Panel", canvas.Transform, new Vector2(0, -400), new Vector2(300, 100));
+        clock = Ui.Element("Clock", canvas.Transform, new Vector2(0, 500), new Vector2(200, 60)).GameObject.AddComponent<Text>();
+        clock.Content = "00:01";
+        clock.FontSize = 40;
+        host.RunFrame(0);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void TheFirstFrameAndAFrameWithOtherItemsAskForAWholeRedraw()
+    {
+        Assert.Null(Frame());
+
+        panel.GameObject.SetActive(false);
+        Assert.Null(Frame());
+    }
+
+    [Fact]
+    public void AnUnchangedFrameHasTheSameNumberAndAnEmptyChangedArea()
+    {
+        var first = hasher.HashOf(host.Scene, 720, 1280);
+        var second = hasher.HashOf(host.Scene, 720, 1280);
+
+        Assert.Equal(first, second);
+        Assert.Equal(0, hasher.ChangedArea()!.Value.Width);
+    }
+
+    [Fact]
+    public void AChangedLabelMarksItsOwnAreaAndNotTheRestOfTheScreen()
+    {
+        Frame();
+        clock.Content = "00:02";
+
+        var area = Frame()!.Value;
+
+        var clockCenter = clock.RectTransform!.WorldCenter;
+        Assert.True(area.Contains(clockCenter));
+        Assert.False(area.Contains(panel.RectTransform!.WorldCenter));
+        Assert.True(area.Width < 720 && area.Height < 300);
+    }
+
+    private Rect? Frame()
+    {
+        hasher.HashOf(host.Scene, 720, 1280);
+        return hasher.ChangedArea();
+    }
+}
