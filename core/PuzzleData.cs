@@ -76,6 +76,21 @@ public sealed partial class PuzzleData
         return cell.placedNumber == GetCorrectNumber(row, col) ? CellType.Placed : CellType.Incorrect;
     }
 
+    /// <summary>Every cell of the given type, row by row from the top, each row left to right.</summary>
+    public IEnumerable<(int Row, int Col)> CellsOfType(CellType type)
+    {
+        for (var row = 0; row < boardSize; row++)
+        {
+            for (var col = 0; col < boardSize; col++)
+            {
+                if (GetCellType(row, col) == type)
+                {
+                    yield return (row, col);
+                }
+            }
+        }
+    }
+
     /// <summary>The display number the cell shows, or -1 for a blank cell.</summary>
     public int GetNumber(int row, int col) => GetCellType(row, col) switch
     {

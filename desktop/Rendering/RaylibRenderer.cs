@@ -50,6 +50,11 @@ internal sealed class RaylibRenderer(TextDrawer text, TextureCache textures) : I
 
     public void FillRect(in Quad quad, Engine.Color color, float cornerRadius)
     {
+        if (!InClip(quad.Bounds, 0))
+        {
+            return;
+        }
+
         var center = Flip(quad.Center);
         var size = quad.Size * scale;
         var shortSide = MathF.Min(size.X, size.Y);
@@ -65,6 +70,11 @@ internal sealed class RaylibRenderer(TextDrawer text, TextureCache textures) : I
 
     public void DrawTexture(in Quad quad, Engine.Texture2D texture, Rect uv, Engine.Color color)
     {
+        if (!InClip(quad.Bounds, 0))
+        {
+            return;
+        }
+
         var gpu = textures.Get(texture);
         var source = new Rectangle(uv.X * texture.Width, (1 - uv.Y - uv.Height) * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
         var center = Flip(quad.Center);
@@ -74,6 +84,13 @@ internal sealed class RaylibRenderer(TextDrawer text, TextureCache textures) : I
 
     public void DrawText(in Quad quad, in TextRun run)
     {
+        // Laying text out is the costly part of a redraw; a label outside the redrawn area is skipped.
+        // Text may reach past its rectangle, so the test allows a margin of the font size.
+        if (!InClip(quad.Bounds, run.FontSize * 2))
+        {
+            return;
+        }
+
         var scaled = new Quad(quad.Center * scale, quad.Size * scale, quad.Rotation);
         text.Draw(scaled, run with { FontSize = run.FontSize * scale, MinFontSize = run.MinFontSize * scale }, screenHeight * scale);
     }
@@ -108,6 +125,14 @@ internal sealed class RaylibRenderer(TextDrawer text, TextureCache textures) : I
     {
         clips.Clear();
         Raylib.EndScissorMode();
+    }
+
+    /// <summary>Whether anything drawn in <paramref name="bounds"/> (widened by a margin) can show inside the current clip.</summary>
+    private bool InClip(Rect bounds, float margin)
+    {
+        var clip = clips.Peek();
+        return bounds.XMax + margin >= clip.X && bounds.X - margin <= clip.XMax
+            && bounds.YMax + margin >= clip.Y && bounds.Y - margin <= clip.YMax;
     }
 
     private Vector2 Flip(Vector2 point) => new(point.X * scale, (screenHeight - point.Y) * scale);

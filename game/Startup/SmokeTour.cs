@@ -61,7 +61,7 @@ public sealed class SmokeTour : Behaviour
     /// <summary>A few placed numbers, a cell of notes and a selection on a number, as a player leaves a game.</summary>
     private static void PlaySome(PuzzleBoard board, PuzzleData puzzle)
     {
-        var blanks = Blanks(puzzle).ToList();
+        var blanks = puzzle.CellsOfType(CellType.Blank).ToList();
         foreach (var (row, col) in blanks.Take(5))
         {
             board.OnCellClicked(0, (row, col));
@@ -82,24 +82,10 @@ public sealed class SmokeTour : Behaviour
 
     private static void Solve(PuzzleBoard board, PuzzleData puzzle)
     {
-        foreach (var (row, col) in Blanks(puzzle).ToList())
+        foreach (var (row, col) in puzzle.CellsOfType(CellType.Blank).ToList())
         {
             board.OnCellClicked(0, (row, col));
             board.OnNumberButtonClicked(0, puzzle.GetCorrectNumber(row, col));
-        }
-    }
-
-    private static IEnumerable<(int Row, int Col)> Blanks(PuzzleData puzzle)
-    {
-        for (var row = 0; row < puzzle.boardSize; row++)
-        {
-            for (var col = 0; col < puzzle.boardSize; col++)
-            {
-                if (puzzle.GetCellType(row, col) is CellType.Blank)
-                {
-                    yield return (row, col);
-                }
-            }
         }
     }
 

@@ -61,7 +61,7 @@ public sealed class GameFlowTests : IDisposable
     {
         StartEasy();
         var puzzle = session.Game.ActivePuzzleData!;
-        var blanks = Blanks(puzzle).Take(3).ToList();
+        var blanks = puzzle.CellsOfType(CellType.Blank).Take(3).ToList();
         var wrong = puzzle.GetCorrectNumber(blanks[0].Row, blanks[0].Col) % puzzle.boardSize + 1;
 
         session.ClickCell(blanks[0].Row, blanks[0].Col);
@@ -125,7 +125,7 @@ public sealed class GameFlowTests : IDisposable
     {
         StartEasy();
         var puzzle = session.Game.ActivePuzzleData!;
-        var blanks = Blanks(puzzle).Take(2).ToList();
+        var blanks = puzzle.CellsOfType(CellType.Blank).Take(2).ToList();
         foreach (var (row, col) in blanks)
         {
             session.ClickCell(row, col);
@@ -221,19 +221,5 @@ public sealed class GameFlowTests : IDisposable
     {
         session.Click("Difficulty0");
         session.Frames(30);
-    }
-
-    private static IEnumerable<(int Row, int Col)> Blanks(PuzzleData puzzle)
-    {
-        for (var row = 0; row < puzzle.boardSize; row++)
-        {
-            for (var col = 0; col < puzzle.boardSize; col++)
-            {
-                if (puzzle.GetCellType(row, col) == CellType.Blank)
-                {
-                    yield return (row, col);
-                }
-            }
-        }
     }
 }

@@ -78,22 +78,7 @@ internal sealed class GameSession : IDisposable
     }
 
     /// <summary>The first empty cell of the board (row by row).</summary>
-    public (int Row, int Col) FirstBlank()
-    {
-        var puzzle = Board.ActivePuzzleData!;
-        for (var row = 0; row < puzzle.boardSize; row++)
-        {
-            for (var col = 0; col < puzzle.boardSize; col++)
-            {
-                if (puzzle.GetCellType(row, col) == CellType.Blank)
-                {
-                    return (row, col);
-                }
-            }
-        }
-
-        throw new InvalidOperationException("The board has no empty cell");
-    }
+    public (int Row, int Col) FirstBlank() => Board.ActivePuzzleData!.CellsOfType(CellType.Blank).First();
 
     /// <summary>The names of the sounds playing now (the sound manager's players are named "sound_" + id).</summary>
     public List<string> PlayingSounds() =>

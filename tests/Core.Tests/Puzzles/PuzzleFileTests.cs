@@ -21,6 +21,8 @@ public class PuzzleFileTests
         }
 
         Assert.Equal(ExampleGivens, Cells(puzzle).Where(cell => puzzle.GetCellType(cell.Row, cell.Col) == CellType.Clue));
+        Assert.Equal(ExampleGivens, puzzle.CellsOfType(CellType.Clue));
+        Assert.Equal(16 - ExampleGivens.Length, puzzle.CellsOfType(CellType.Blank).Count());
     }
 
     [Theory]
