@@ -1,0 +1,26 @@
+#!/usr/bin/env bash
+# Makes the self-contained Linux release and starts it the way a player would: copied to a fresh
+# folder, with no .NET on the path, under a virtual screen. The scripted tour must leave non-blank
+# screenshots and the log must hold no error.
+# Needs: xvfb xauth (apt-get install -y xvfb xauth).
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+dotnet publish game/Game.csproj -p:PublishProfile=linux-x64 --nologo -v quiet
+fresh=$(mktemp -d)
+trap 'rm -rf "$fresh"' EXIT
+cp -r artifacts/publish/linux-x64 "$fresh/Sudoku"
+
+shots=artifacts/release-check
+rm -rf "$shots" && mkdir -p "$shots"
+# A bare environment: the release must not need an installed runtime or anything from this checkout.
+timeout 180 env -i PATH=/usr/bin:/bin HOME="$fresh/home" xvfb-run -a -s "-screen 0 1280x1024x24" \
+    "$fresh/Sudoku/Sudoku" --data-dir "$fresh/data" --tour "$PWD/$shots"
+for shot in main records settings game game-dark complete; do
+    python3 tools/check-screenshot.py "$shots/$shot.png"
+done
+if grep -F ' [error] ' "$fresh/data/Logs/game.log"; then
+    echo "the release logged errors" >&2
+    exit 1
+fi
+echo "release check passed: $(du -sh artifacts/publish/linux-x64 | cut -f1) in artifacts/publish/linux-x64"
