@@ -277,14 +277,7 @@ public sealed class MisbehavingAdPluginTests : IDisposable
         Assert.Equal(2, bed.Logs.Errors.Count(e => e.StartsWith("[SimulatedAdNetwork] A callback failed", StringComparison.Ordinal)));
     }
 
-    private static PluginCallback[] Callbacks(string answer) => [.. answer.Split(',').Select(code => code switch
-    {
-        "reward" => new PluginCallback("OnPluginRewardedVideoDidGetReward", RewardId),
-        "close" => new PluginCallback("OnPluginRewardedVideoClosed", RewardId),
-        "loaded" => new PluginCallback("OnPluginRewardedVideoLoaded", RewardId),
-        "failed" => new PluginCallback("OnPluginRewardedVideoFailedToPlay", RewardId, "plugin error"),
-        _ => throw new ArgumentException("No such answer: " + code),
-    })];
+    private static PluginCallback[] Callbacks(string answer) => MisbehavingAdPlugin.RewardedShow(answer, RewardId);
 
     private static bool Available(string kind) => kind switch
     {

@@ -48,6 +48,28 @@ public sealed class MisbehavingAdPlugin : IDisposable
     /// <summary>What the engine's side threw back at the plugin's thread (the bridge refusing a call, or worse).</summary>
     public IReadOnlyList<string> Faults => Locked(() => faults.ToArray());
 
+    /// <summary>
+    /// The callbacks of one rewarded show of slot <paramref name="adId"/>, named by comma-separated
+    /// codes: "reward", "close", "failed" (to play), "loaded", and "junk" (stray and malformed calls:
+    /// another slot, no slot, an unknown method, a wrong argument type, a missing argument).
+    /// </summary>
+    public static PluginCallback[] RewardedShow(string codes, string adId) => [.. codes.Split(',').SelectMany<string, PluginCallback>(code => code switch
+    {
+        "reward" => [new PluginCallback("OnPluginRewardedVideoDidGetReward", adId)],
+        "close" => [new PluginCallback("OnPluginRewardedVideoClosed", adId)],
+        "failed" => [new PluginCallback("OnPluginRewardedVideoFailedToPlay", adId, "plugin error")],
+        "loaded" => [new PluginCallback("OnPluginRewardedVideoLoaded", adId)],
+        "junk" =>
+        [
+            new PluginCallback("OnPluginRewardedVideoDidGetReward", "not-" + adId),
+            new PluginCallback("OnPluginRewardedVideoDidGetReward", [null]),
+            new PluginCallback("OnPluginRewardedVideoDidGetRewardTwice", adId),
+            new PluginCallback("OnPluginRewardedVideoDidGetReward", 1),
+            new PluginCallback("OnPluginRewardedVideoClosed"),
+        ],
+        _ => throw new ArgumentException("No such callback code: " + code),
+    })];
+
     /// <summary>Makes the bridge create this object for the plugin class, as the next start of the SDK will.</summary>
     public void Register() => JavaBridge.RegisterClass(PLUGIN_CLASS, () => this);
 
