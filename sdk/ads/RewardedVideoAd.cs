@@ -7,9 +7,6 @@ internal sealed class RewardedVideoAd
 {
     public const float RETRY_DELAY = 1f;
 
-    /// <summary>How long a load may go unanswered before it is asked again.</summary>
-    public const float LOAD_TIMEOUT = 30f;
-
     /// <summary>
     /// How long a show may go unanswered (no reward, close or failure) before it counts as ended
     /// without reward, so the offer becomes usable again. Well above any video and its end card.
@@ -81,14 +78,8 @@ internal sealed class RewardedVideoAd
     {
         Log.Info(_loadingLog);
         _loaded = false;
-        _load.Start(LOAD_TIMEOUT, OnLoadUnanswered);
+        AdLoadFailure.ExpectAnswer(_load, "Rewarded video for ad id " + _adId, _loadingAction);
         _nativeAds?.LoadRewardedVideoAd(_adId);
-    }
-
-    private void OnLoadUnanswered()
-    {
-        Log.Warning($"[KelvoAds] Rewarded video for ad id {_adId}: no answer to the load in {LOAD_TIMEOUT} seconds, loading again");
-        LoadAd();
     }
 
     private void OnShowUnanswered()

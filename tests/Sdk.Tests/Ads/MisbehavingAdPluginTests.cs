@@ -190,10 +190,12 @@ public sealed class MisbehavingAdPluginTests : IDisposable
         Assert.True(KelvoMob.IsAnalyticsEnabled());
     }
 
-    [Fact]
-    public void ARewardedShowThatIsNeverAnsweredEndsWithoutRewardAndTheOfferComesBack()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARewardedShowThatIsNeverAnsweredEndsWithoutRewardAndTheOfferComesBack(bool pluginThreadThrows)
     {
-        var results = StartUnansweredRewardedShow();
+        var results = StartUnansweredRewardedShow(pluginThreadThrows);
 
         bed.RunFor(RewardedVideoAd.SHOW_TIMEOUT - 1);
         Assert.Empty(results);
@@ -205,25 +207,29 @@ public sealed class MisbehavingAdPluginTests : IDisposable
         plugin.Send(Callbacks("reward,close"));
         bed.RunFor(0.5f);
         Assert.Equal([false], results);
+        Assert.Equal(pluginThreadThrows ? 1 : 0, plugin.Faults.Count);
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void ARewardedLoadThatIsNeverAnsweredIsAskedAgain(bool pluginThreadThrows)
+    [InlineData("LoadRewardedVideoAd", RewardId, false)]
+    [InlineData("LoadRewardedVideoAd", RewardId, true)]
+    [InlineData("LoadInterstitialAd", "interstitial", false)]
+    [InlineData("LoadFullscreenVideoAd", "fullscreen", true)]
+    public void ALoadThatIsNeverAnsweredIsAskedAgain(string loadMethod, string adId, bool pluginThreadThrows)
     {
-        plugin.Answer("LoadRewardedVideoAd", _ => pluginThreadThrows ? throw new InvalidOperationException("lost on the plugin's thread") : []);
+        plugin.Answer(loadMethod, _ => pluginThreadThrows ? throw new InvalidOperationException("lost on the plugin's thread") : []);
         StartSdk();
+        var kind = adId == RewardId ? "rewarded" : adId;
 
-        bed.RunFor(RewardedVideoAd.LOAD_TIMEOUT - 1);
-        Assert.Equal(1, plugin.Count($"LoadRewardedVideoAd({RewardId})"));
+        bed.RunFor(AdLoadFailure.LOAD_TIMEOUT - 1);
+        Assert.Equal(1, plugin.Count($"{loadMethod}({adId})"));
+        Assert.False(Available(kind));
         plugin.Behave();
         bed.RunFor(2);
 
-        Assert.Equal(2, plugin.Count($"LoadRewardedVideoAd({RewardId})"));
-        Assert.True(KelvoMob.IsRewardedVdieoAdAvailable(0));
-        // One lost answer per rewarded slot.
-        Assert.Equal(pluginThreadThrows ? 2 : 0, plugin.Faults.Count);
+        Assert.Equal(2, plugin.Count($"{loadMethod}({adId})"));
+        Assert.True(Available(kind));
+        Assert.Equal(pluginThreadThrows, plugin.Faults.Count > 0);
     }
 
     [Fact]
@@ -317,11 +323,11 @@ public sealed class MisbehavingAdPluginTests : IDisposable
 
     private void StartSdk() => KelvoMob.Init(null);
 
-    private List<bool> StartUnansweredRewardedShow()
+    private List<bool> StartUnansweredRewardedShow(bool pluginThreadThrows = false)
     {
         StartSdk();
         bed.RunUntil(() => KelvoMob.IsRewardedVdieoAdAvailable(0), "the rewarded video");
-        plugin.Answer("ShowRewardedVideoAd", _ => []);
+        plugin.Answer("ShowRewardedVideoAd", _ => pluginThreadThrows ? throw new InvalidOperationException("lost on the plugin's thread") : []);
         var results = new List<bool>();
         KelvoMob.ShowRewardedVideoAd(0, results.Add);
         bed.Step();
