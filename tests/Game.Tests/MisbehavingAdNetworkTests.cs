@@ -130,6 +130,25 @@ public sealed class MisbehavingAdNetworkTests : IDisposable
         AssertTheGamePlaysOn();
     }
 
+    [Fact]
+    public void AVideoThatEndsAfterTheSceneWasRebuiltPaysItsHintIntoTheLiveScene()
+    {
+        StartEasyWithoutHints();
+        plugin.Answer("ShowRewardedVideoAd", _ => []);
+        AskForAHintAndWatch();
+        Run(1);
+        var before = AdsManager.Instance;
+
+        Session.Host.LoadScene(() => GameScene.Build(new GameScene.Options(GameSession.AssetsFolder)));
+        Run(1);
+        plugin.Send(MisbehavingAdPlugin.RewardedShow("reward,close", RewardId));
+        Run(1);
+
+        Assert.NotSame(before, AdsManager.Instance);
+        Assert.Equal(1, Hints);
+        Assert.Empty(Session.LogLines.Messages(LogLevel.Error));
+    }
+
     private void StartEasyWithoutHints()
     {
         Session.Click("Difficulty0");
