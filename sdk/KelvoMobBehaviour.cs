@@ -109,7 +109,11 @@ internal sealed class KelvoMobBehaviour : Behaviour
             return;
         }
 
-        SimulatedAdNetwork.Register(settings.simulatedAdNetwork);
+        if (settings.useSimulatedAdNetwork)
+        {
+            SimulatedAdNetwork.Register(settings.simulatedAdNetwork);
+        }
+
         AdsServerConfig.ServerAddress = settings.adsConfigServer;
         KelvoAds.UseDummyProvider = settings.useDummyAds;
         KelvoAds.Init(settings.AndroidAdSlots, onComplete);

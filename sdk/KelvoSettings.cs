@@ -30,6 +30,13 @@ internal sealed class KelvoSettings
     /// <summary>Scheme and host of the ads configuration server.</summary>
     public string adsConfigServer = "";
 
+    /// <summary>
+    /// Whether the simulated network serves as the native ad plugin. When false, the plugin is the
+    /// class the host registered with the Java bridge under the plugin's name, as on a phone, where
+    /// the plugin ships with the app.
+    /// </summary>
+    public bool useSimulatedAdNetwork = true;
+
     public SimulatedAdNetworkSettings simulatedAdNetwork = new();
 
     public static KelvoSettings FromJson(JsonNode record, SettingsFields fields)
@@ -45,6 +52,7 @@ internal sealed class KelvoSettings
             AndroidAnalytics = analytics is null ? null : AnalyticsConfig.FromJson(analytics, fields.Nested("AndroidAnalytics")),
             useDummyAds = fields.Bool(record, "useDummyAds", fallback: false),
             adsConfigServer = fields.String(record, "adsConfigServer"),
+            useSimulatedAdNetwork = fields.Bool(record, "useSimulatedAdNetwork", fallback: true),
             simulatedAdNetwork = network is null ? new SimulatedAdNetworkSettings() : SimulatedAdNetworkSettings.FromJson(network, fields.Nested("simulatedAdNetwork")),
         };
     }

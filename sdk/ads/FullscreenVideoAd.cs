@@ -15,6 +15,7 @@ internal sealed class FullscreenVideoAd
     private readonly string _adId;
     private bool _loaded;
     private readonly Action _loadingAction;
+    private readonly RequestDeadline _load = new();
 
     private string _loadingLog = "";
     private string _loadedLog = "";
@@ -52,6 +53,7 @@ internal sealed class FullscreenVideoAd
     {
         Log.Info("[KelvoAds] Destroying fullscreen video for ad id " + _adId);
         UnregisterEvents();
+        _load.Answered();
         _nativeAds = null;
         OnAdLoaded = null;
         OnCompleted = null;
@@ -62,6 +64,7 @@ internal sealed class FullscreenVideoAd
     {
         Log.Info(_loadingLog);
         _loaded = false;
+        AdLoadFailure.ExpectAnswer(_load, "Fullscreen video for ad id " + _adId, _loadingAction);
         _nativeAds?.LoadFullscreenVideoAd(_adId);
     }
 
@@ -116,6 +119,7 @@ internal sealed class FullscreenVideoAd
         }
 
         Log.Info(_loadedLog);
+        _load.Answered();
         _loaded = true;
         OnAdLoaded?.Invoke();
     }
@@ -164,6 +168,7 @@ internal sealed class FullscreenVideoAd
             return;
         }
 
+        _load.Answered();
         AdLoadFailure.Handle(_loadFailureLog, error, _loadingAction, RETRY_DELAY, OnAdFailed);
     }
 }

@@ -21,6 +21,7 @@ internal sealed class InterstitialAd
     private bool _loaded;
     private bool _shown;
     private readonly Action _loadingAction;
+    private readonly RequestDeadline _load = new();
     private readonly Action _timeoutCheckAction;
 
     private string _loadingLog = "";
@@ -62,6 +63,7 @@ internal sealed class InterstitialAd
     {
         Log.Info("[KelvoAds] Destroying interstitial for ad id " + _adId);
         UnregisterEvents();
+        _load.Answered();
         _nativeAds = null;
         OnAdLoaded = null;
         OnCompleted = null;
@@ -73,6 +75,7 @@ internal sealed class InterstitialAd
     {
         Log.Info(_loadingLog);
         _loaded = false;
+        AdLoadFailure.ExpectAnswer(_load, "Interstitial for ad id " + _adId, _loadingAction);
         _nativeAds?.LoadInterstitialAd(_adId);
     }
 
@@ -143,6 +146,7 @@ internal sealed class InterstitialAd
         }
 
         Log.Info(_loadedLog);
+        _load.Answered();
         _loaded = true;
         OnAdLoaded?.Invoke();
     }
@@ -201,6 +205,7 @@ internal sealed class InterstitialAd
             return;
         }
 
+        _load.Answered();
         AdLoadFailure.Handle(_loadFailureLog, error, _loadingAction, RETRY_DELAY, OnAdFailed);
     }
 }

@@ -37,12 +37,23 @@ internal static class KelvoAds
 
         if (adSlots.Provider == ProviderType.None)
         {
-            s_inited = true;
-            onInited?.Invoke();
+            FinishWithoutAds(onInited);
             return;
         }
 
-        var nativeAds = CreateNativeAds(adSlots);
+        INativeAds nativeAds;
+        try
+        {
+            nativeAds = CreateNativeAds(adSlots);
+        }
+        catch (AdPluginUnavailableException exception)
+        {
+            // The game must start all the same; it then sees no ad as available, as with no provider.
+            Log.Error("[KelvoAds] " + exception.Message);
+            FinishWithoutAds(onInited);
+            return;
+        }
+
         s_rewardedVideoAds = CreateRewardedVideoAds(nativeAds, adSlots.RewardVideoAdIds);
         if (adSlots.InterstitialAdId.Length > 0)
         {
@@ -198,6 +209,12 @@ internal static class KelvoAds
         s_inited = false;
         autoLoad = true;
         activeOnServer = true;
+    }
+
+    private static void FinishWithoutAds(Action? onInited)
+    {
+        s_inited = true;
+        onInited?.Invoke();
     }
 
     private static INativeAds CreateNativeAds(AdSlots adSlots)

@@ -7,6 +7,12 @@ internal sealed class RewardedVideoAd
 {
     public const float RETRY_DELAY = 1f;
 
+    /// <summary>
+    /// How long a show may go unanswered (no reward, close or failure) before it counts as ended
+    /// without reward, so the offer becomes usable again. Well above any video and its end card.
+    /// </summary>
+    public const float SHOW_TIMEOUT = 120f;
+
     public Action? OnAdFailed;
     public Action? OnAdLoaded;
 
@@ -17,6 +23,8 @@ internal sealed class RewardedVideoAd
     private readonly string _adId;
     private bool _loaded;
     private readonly Action _loadingAction;
+    private readonly RequestDeadline _load = new();
+    private readonly RequestDeadline _show = new();
 
     private string _loadingLog = "";
     private string _loadedLog = "";
@@ -47,6 +55,7 @@ internal sealed class RewardedVideoAd
     public void Show()
     {
         Log.Info(_showLog);
+        _show.Start(SHOW_TIMEOUT, OnShowUnanswered);
         _nativeAds?.ShowRewardedVideoAd(_adId);
 
         // The ad counts as used once the show is asked for.
@@ -57,6 +66,8 @@ internal sealed class RewardedVideoAd
     {
         Log.Info("[KelvoAds] Destroying rewarded video for ad id " + _adId);
         UnregisterEvents();
+        _load.Answered();
+        _show.Answered();
         _nativeAds = null;
         OnAdFailed = null;
         OnAdLoaded = null;
@@ -67,11 +78,20 @@ internal sealed class RewardedVideoAd
     {
         Log.Info(_loadingLog);
         _loaded = false;
+        AdLoadFailure.ExpectAnswer(_load, "Rewarded video for ad id " + _adId, _loadingAction);
         _nativeAds?.LoadRewardedVideoAd(_adId);
+    }
+
+    private void OnShowUnanswered()
+    {
+        Log.Warning($"[KelvoAds] Rewarded video for ad id {_adId}: no answer to the show in {SHOW_TIMEOUT} seconds, ending it without reward");
+        Complete(false);
     }
 
     private void Complete(bool success)
     {
+        _show.Answered();
+
         // Taken before the call, so a callback that asks for the next show keeps its own callback.
         var onCompleted = OnCompleted;
         OnCompleted = null;
@@ -126,6 +146,7 @@ internal sealed class RewardedVideoAd
         }
 
         Log.Info(_loadedLog);
+        _load.Answered();
         _loaded = true;
         OnAdLoaded?.Invoke();
     }
@@ -185,6 +206,7 @@ internal sealed class RewardedVideoAd
             return;
         }
 
+        _load.Answered();
         AdLoadFailure.Handle(_loadFailureLog, error, _loadingAction, RETRY_DELAY, OnAdFailed);
     }
 }

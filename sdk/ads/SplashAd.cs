@@ -9,6 +9,9 @@ namespace Kelvo.Mob.Ads;
 /// </summary>
 internal sealed class SplashAd
 {
+    /// <summary>How long a splash may go unanswered before the game goes on without it.</summary>
+    public const float SHOW_TIMEOUT = 10f;
+
     /// <summary>The pending show's completion.</summary>
     public Action? onComplete;
 
@@ -18,6 +21,7 @@ internal sealed class SplashAd
     private INativeAds? _nativeAds;
     private readonly string _adId;
     private readonly bool _dontShowOnFirstLaunch;
+    private readonly RequestDeadline _show = new();
 
     public SplashAd(INativeAds nativeAds, string adId, bool dontDisplayOnFirstLaunch)
     {
@@ -39,6 +43,7 @@ internal sealed class SplashAd
         }
 
         Log.Info("[KelvoAds] Showing splash for ad id " + _adId);
+        _show.Start(SHOW_TIMEOUT, OnShowUnanswered);
         _nativeAds?.ShowSplashAd(_adId);
     }
 
@@ -47,6 +52,7 @@ internal sealed class SplashAd
         Log.Info("[KelvoAds] Destroying splash for ad id " + _adId);
         AdsEvents.OnSplashCompletedEvent -= OnCompleted;
         AdsEvents.OnSplashFailedEvent -= OnFailed;
+        _show.Answered();
         cleanupAction = null;
         _nativeAds = null;
         onComplete = null;
@@ -65,8 +71,15 @@ internal sealed class SplashAd
         Complete();
     }
 
+    private void OnShowUnanswered()
+    {
+        Log.Warning($"[KelvoAds] Splash for ad id {_adId}: no answer in {SHOW_TIMEOUT} seconds, completing it");
+        Complete();
+    }
+
     private void Complete()
     {
+        _show.Answered();
         var completion = onComplete;
         onComplete = null;
         completion?.Invoke();

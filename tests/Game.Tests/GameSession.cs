@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Headless;
+using Sdk.Tests.Support;
 using Wrenfield;
 using Wrenfield.Sudoku;
 
@@ -14,13 +15,16 @@ internal sealed class GameSession : IDisposable
 {
     private readonly string dataPath;
     private readonly bool ownsData;
+    private readonly MisbehavingAdPlugin? adPlugin;
 
     // Puzzles are dealt at random; a seeded source makes every run of a test deal the same ones.
     private readonly IDisposable seededDeals = GameRandom.UseSource(new Random(20261223));
 
-    public GameSession(string? dataPath = null)
+    /// <param name="adPlugin">A plugin of the test's own in place of the simulated ad network.</param>
+    public GameSession(string? dataPath = null, MisbehavingAdPlugin? adPlugin = null)
     {
         ownsData = dataPath is null;
+        this.adPlugin = adPlugin;
         this.dataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "game-tests-" + Guid.NewGuid().ToString("N"));
         Log.AddSink(LogLines);
         Start();
@@ -122,6 +126,7 @@ internal sealed class GameSession : IDisposable
             }
 
             Host.RunFrame(HeadlessHost.DefaultFrame);
+            adPlugin?.WaitUntilDelivered();
             Thread.Sleep(2);
         }
 
@@ -151,6 +156,7 @@ internal sealed class GameSession : IDisposable
             ["interstitialSeconds"] = 1,
             ["splashSeconds"] = 0.5,
         };
+        settings["useSimulatedAdNetwork"] = adPlugin is null;
         File.WriteAllText(settingsPath, settings.ToJsonString());
         return folder;
     }
@@ -160,6 +166,7 @@ internal sealed class GameSession : IDisposable
         Host = new HeadlessHost(720, 1280, dataPath);
         Preferences.Reload();
         Resources.Folder = FastAdSettings();
+        adPlugin?.Register();
         Driver = new UiDriver(Host);
         Host.LoadScene(() => Parts = GameScene.Build(new GameScene.Options(AssetsFolder)));
         Host.RunFrames(2);

@@ -37,6 +37,9 @@ internal sealed class SdkTestBed : IDisposable
 
     public UiDriver Ui => new(Host);
 
+    /// <summary>A plugin of the test's own in place of the simulated network, whose callbacks each step waits for too.</summary>
+    public MisbehavingAdPlugin? Plugin { get; set; }
+
     public string DataFolder => Path.Combine(root, "data");
 
     public string AssetsFolder => Path.Combine(root, "settings");
@@ -125,6 +128,8 @@ internal sealed class SdkTestBed : IDisposable
         {
             throw new TimeoutException("The simulated ad plugin did not deliver its callbacks");
         }
+
+        Plugin?.WaitUntilDelivered();
     }
 
     /// <summary>Ends the app and starts it again on the same data folder and settings.</summary>
