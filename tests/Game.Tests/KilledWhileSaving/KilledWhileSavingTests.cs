@@ -1,0 +1,107 @@
+using Xunit.Abstractions;
+
+namespace Game.Tests.KilledWhileSaving;
+
+/// <summary>
+/// Kills the real game at random moments while it plays and saves without pause, a few hundred times
+/// over several data folders, and after every kill checks what it left: every save file and the
+/// preference file whole, nothing set aside as damaged, a clean start-up on the folder with no error
+/// logged, and no count below what the last finished save held (a saved win is never lost).
+/// </summary>
+public sealed class KilledWhileSavingTests(ITestOutputHelper output) : IDisposable
+{
+    private const int Folders = 10;
+    private const int KillsPerFolder = 30;
+    private const int LongestRunAfterLoadMilliseconds = 600;
+    private const int MinimumSavedWinsPerFolder = 10;
+    private static readonly TimeSpan StartUpTimeout = TimeSpan.FromSeconds(60);
+
+    private readonly string root = Path.Combine(Path.GetTempPath(), "killed-while-saving-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(root))
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void KillingTheGameWhileItSavesNeverBreaksAFileNorLosesASavedWin()
+    {
+        var folders = new FolderResult[Folders];
+        Parallel.For(0, Folders, new ParallelOptions { MaxDegreeOfParallelism = Folders }, index =>
+            folders[index] = KillRepeatedly(Path.Combine(root, "data-" + index), seed: 1000 + index));
+
+        var faults = folders.SelectMany(folder => folder.Faults).ToList();
+        Assert.True(faults.Count == 0, string.Join('\n', faults.Take(20)));
+        output.WriteLine($"{Folders * KillsPerFolder} kills; {folders.Sum(f => f.KillsMidWrite)} left a temporary file behind; " +
+            $"{folders.Sum(f => f.SavesReported)} saves reported");
+        foreach (var folder in folders)
+        {
+            output.WriteLine(folder.Durable.ToString());
+        }
+
+        // Without solved puzzles and finished saves the checks above would hold trivially.
+        Assert.All(folders, folder => Assert.True(
+            folder.Durable["launches"] == KillsPerFolder + 1 && folder.SavedWins >= MinimumSavedWinsPerFolder,
+            "too little was played and saved: " + folder.Durable));
+    }
+
+    private static FolderResult KillRepeatedly(string dataFolder, int seed)
+    {
+        var random = new Random(seed);
+        var result = new FolderResult();
+        for (var kill = 0; kill <= KillsPerFolder && result.Faults.Count == 0; kill++)
+        {
+            using var child = CrashProbeChild.Start(dataFolder, seed * 1000 + kill);
+            var loaded = child.WaitForLoaded(StartUpTimeout);
+            result.Check($"start {kill}: loaded", loaded.Counts);
+
+            // The last start only checks what the last kill left.
+            if (kill < KillsPerFolder)
+            {
+                Thread.Sleep(random.Next(LongestRunAfterLoadMilliseconds));
+            }
+
+            child.Kill();
+            result.Record(kill, child);
+            var inspection = DataFolderInspection.Of(dataFolder);
+            result.Faults.AddRange(inspection.Faults.Select(fault => $"{dataFolder} after kill {kill}: {fault}"));
+            result.Check($"{dataFolder} after kill {kill}: on disk", inspection.OnDisk);
+            result.KillsMidWrite += inspection.LeftoverTemporaryFiles > 0 ? 1 : 0;
+        }
+
+        return result;
+    }
+
+    /// <summary>What one data folder went through: the counts known to be on disk, and every fault found.</summary>
+    private sealed class FolderResult
+    {
+        public Counters Durable { get; private set; } = Counters.None;
+
+        public List<string> Faults { get; } = [];
+
+        public int KillsMidWrite { get; set; }
+
+        public int SavesReported { get; private set; }
+
+        public int SavedWins => Durable.Values.Where(count => count.Key.StartsWith("completed.", StringComparison.Ordinal)).Sum(count => count.Value);
+
+        public void Check(string what, Counters actual) =>
+            Faults.AddRange(actual.ShortfallsAgainst(Durable).Select(shortfall => $"{what}: {shortfall}"));
+
+        /// <summary>Takes in what a killed child reported: its errors are faults, its finished saves raise the floor.</summary>
+        public void Record(int kill, CrashProbeChild child)
+        {
+            var lines = child.Lines;
+            Faults.AddRange(lines.Where(line => line.Event == "error").Select(line => $"start {kill} logged an error: {line.Message}"));
+            foreach (var line in lines.Where(line => line.IsSave || line.Event == "loaded"))
+            {
+                Durable = Durable.Raise(line.Counts);
+            }
+
+            SavesReported += lines.Count(line => line.IsSave);
+        }
+    }
+}
