@@ -19,6 +19,8 @@ public static class Program
             return 2;
         }
 
+        // As the game does: the music is synthesised in the background while the scene is built.
+        GameSounds.Prepare();
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         Log.AddSink(new ErrorReportingSink());
         using var deals = GameRandom.UseSource(new Random(seed));
