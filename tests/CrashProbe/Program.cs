@@ -6,8 +6,9 @@ namespace CrashProbe;
 
 /// <summary>
 /// A child process for the kill test: plays the real game scene headless on the data folder it is
-/// given, saving all the time, until it is killed. Every line it prints is one JSON object (see
-/// <see cref="Report"/>), so the parent knows what was loaded and what each finished save holds.
+/// given, saving all the time, until it is killed or its input closes; it never shuts the scene down.
+/// Every line it prints is one JSON object (see <see cref="Report"/>), so the parent knows what was
+/// loaded and what each finished save holds.
 /// </summary>
 public static class Program
 {
@@ -22,6 +23,7 @@ public static class Program
         // As the game does: the music is synthesised in the background while the scene is built.
         GameSounds.Prepare();
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        EndWhenInputCloses();
         Log.AddSink(new ErrorReportingSink());
         using var deals = GameRandom.UseSource(new Random(seed));
         using var host = new HeadlessHost(720, 1280, Path.GetFullPath(args[0]));
@@ -31,5 +33,19 @@ public static class Program
         Report.Loaded(parts!.Game);
         new ProbePlayer(host, parts, new Random(seed)).PlayForever();
         return 0;
+    }
+
+    // The parent holds the other end of the input pipe; when it goes, however it goes, so does the probe.
+    private static void EndWhenInputCloses()
+    {
+        var watch = new Thread(() =>
+        {
+            Console.In.ReadToEnd();
+            Environment.Exit(3);
+        })
+        {
+            IsBackground = true,
+        };
+        watch.Start();
     }
 }

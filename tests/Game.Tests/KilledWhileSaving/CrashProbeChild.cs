@@ -18,6 +18,8 @@ internal sealed class CrashProbeChild : IDisposable
     {
         var start = new ProcessStartInfo(DotnetHost, [ProbeAssembly, dataFolder, seed.ToString(System.Globalization.CultureInfo.InvariantCulture)])
         {
+            // Never written to: the probe ends when this pipe closes, so it cannot outlive a test run that dies.
+            RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
@@ -68,8 +70,14 @@ internal sealed class CrashProbeChild : IDisposable
         loaded.Task.Wait(timeout) ? loaded.Task.Result : throw new TimeoutException("The crash probe did not load within " + timeout);
 
     /// <summary>Kills the child and waits until it is gone and all it printed has been read.</summary>
+    /// <exception cref="InvalidOperationException">The child had already ended on its own (a crash of the probe or the game).</exception>
     public void Kill()
     {
+        if (process.HasExited)
+        {
+            throw new InvalidOperationException($"The crash probe ended on its own with exit code {process.ExitCode}: {ErrorOutput}");
+        }
+
         process.Kill();
         process.WaitForExit();
     }
@@ -78,7 +86,8 @@ internal sealed class CrashProbeChild : IDisposable
     {
         if (!process.HasExited)
         {
-            Kill();
+            process.Kill();
+            process.WaitForExit();
         }
 
         process.Dispose();

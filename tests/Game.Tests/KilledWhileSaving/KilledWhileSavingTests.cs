@@ -29,9 +29,11 @@ public sealed class KilledWhileSavingTests(ITestOutputHelper output) : IDisposab
     [Fact]
     public void KillingTheGameWhileItSavesNeverBreaksAFileNorLosesASavedWin()
     {
-        var folders = new FolderResult[Folders];
-        Parallel.For(0, Folders, new ParallelOptions { MaxDegreeOfParallelism = Folders }, index =>
-            folders[index] = KillRepeatedly(Path.Combine(root, "data-" + index), seed: 1000 + index));
+        // A thread per folder: each mostly waits on its child, and all children should run at once.
+        var runs = Enumerable.Range(0, Folders)
+            .Select(index => Task.Factory.StartNew(() => KillRepeatedly(Path.Combine(root, "data-" + index), seed: 1000 + index), TaskCreationOptions.LongRunning))
+            .ToArray();
+        var folders = runs.Select(run => run.GetAwaiter().GetResult()).ToArray();
 
         var faults = folders.SelectMany(folder => folder.Faults).ToList();
         Assert.True(faults.Count == 0, string.Join('\n', faults.Take(20)));
