@@ -13,6 +13,7 @@ internal sealed class CrashProbeChild : IDisposable
     private readonly List<ProbeLine> lines = [];
     private readonly List<string> errorOutput = [];
     private readonly TaskCompletionSource<ProbeLine> loaded = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private int savesReported;
 
     private CrashProbeChild(string dataFolder, int seed)
     {
@@ -69,6 +70,28 @@ internal sealed class CrashProbeChild : IDisposable
     public ProbeLine WaitForLoaded(TimeSpan timeout) =>
         loaded.Task.Wait(timeout) ? loaded.Task.Result : throw new TimeoutException("The crash probe did not load within " + timeout);
 
+    /// <summary>
+    /// Waits until the child has reported <paramref name="count"/> finished saves since it started, so
+    /// that how much it played before a kill does not depend on the speed of the machine.
+    /// </summary>
+    public void WaitForSaves(int count, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        lock (lines)
+        {
+            while (savesReported < count)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || process.HasExited)
+                {
+                    throw new TimeoutException($"The crash probe reported {savesReported} of {count} saves: {ErrorOutput}");
+                }
+
+                Monitor.Wait(lines, TimeSpan.FromMilliseconds(Math.Min(left.TotalMilliseconds, 200)));
+            }
+        }
+    }
+
     /// <summary>Kills the child and waits until it is gone and all it printed has been read.</summary>
     /// <exception cref="InvalidOperationException">The child had already ended on its own (a crash of the probe or the game).</exception>
     public void Kill()
@@ -103,6 +126,8 @@ internal sealed class CrashProbeChild : IDisposable
         lock (lines)
         {
             lines.Add(line);
+            savesReported += line.IsSave ? 1 : 0;
+            Monitor.PulseAll(lines);
         }
 
         if (line.Event == "loaded")

@@ -12,9 +12,10 @@ public sealed class KilledWhileSavingTests(ITestOutputHelper output) : IDisposab
 {
     private const int Folders = 10;
     private const int KillsPerFolder = 30;
-    private const int LongestRunAfterLoadMilliseconds = 600;
+    private const int MostSavesBeforeKill = 40;
+    private const int LongestWaitAfterSaveMilliseconds = 25;
     private const int MinimumSavedWinsPerFolder = 10;
-    private static readonly TimeSpan StartUpTimeout = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan ChildTimeout = TimeSpan.FromSeconds(60);
 
     private readonly string root = Path.Combine(Path.GetTempPath(), "killed-while-saving-" + Guid.NewGuid().ToString("N"));
 
@@ -27,22 +28,24 @@ public sealed class KilledWhileSavingTests(ITestOutputHelper output) : IDisposab
     }
 
     [Fact]
-    public void KillingTheGameWhileItSavesNeverBreaksAFileNorLosesASavedWin()
+    public async Task KillingTheGameWhileItSavesNeverBreaksAFileNorLosesASavedWin()
     {
         // A thread per folder: each mostly waits on its child, and all children should run at once.
         var runs = Enumerable.Range(0, Folders)
             .Select(index => Task.Factory.StartNew(() => KillRepeatedly(Path.Combine(root, "data-" + index), seed: 1000 + index), TaskCreationOptions.LongRunning))
             .ToArray();
-        var folders = runs.Select(run => run.GetAwaiter().GetResult()).ToArray();
+        // Waits for every folder, so that no child is still running when a failure ends the test.
+        var folders = await Task.WhenAll(runs);
 
-        var faults = folders.SelectMany(folder => folder.Faults).ToList();
-        Assert.True(faults.Count == 0, string.Join('\n', faults.Take(20)));
-        output.WriteLine($"{Folders * KillsPerFolder} kills; {folders.Sum(f => f.KillsMidWrite)} left a temporary file behind; " +
+        output.WriteLine($"{Folders * KillsPerFolder} kills at random moments; {folders.Sum(f => f.KillsMidWrite)} left a temporary file behind; " +
             $"{folders.Sum(f => f.SavesReported)} saves reported");
         foreach (var folder in folders)
         {
             output.WriteLine(folder.Durable.ToString());
         }
+
+        var faults = folders.SelectMany(folder => folder.Faults).ToList();
+        Assert.True(faults.Count == 0, string.Join('\n', faults.Take(20)));
 
         // Without solved puzzles and finished saves the checks above would hold trivially.
         Assert.All(folders, folder => Assert.True(
@@ -57,20 +60,23 @@ public sealed class KilledWhileSavingTests(ITestOutputHelper output) : IDisposab
         for (var kill = 0; kill <= KillsPerFolder && result.Faults.Count == 0; kill++)
         {
             using var child = CrashProbeChild.Start(dataFolder, seed * 1000 + kill);
-            var loaded = child.WaitForLoaded(StartUpTimeout);
-            result.Check($"start {kill}: loaded", loaded.Counts);
+            var loaded = child.WaitForLoaded(ChildTimeout);
+            result.Check($"{dataFolder} start {kill}: loaded", loaded.Counts);
 
-            // The last start only checks what the last kill left.
+            // The last start only checks what the last kill left. The others play for a number of
+            // saves and are killed a moment later, while they go on saving.
             if (kill < KillsPerFolder)
             {
-                Thread.Sleep(random.Next(LongestRunAfterLoadMilliseconds));
+                child.WaitForSaves(random.Next(MostSavesBeforeKill), ChildTimeout);
+                Thread.Sleep(random.Next(LongestWaitAfterSaveMilliseconds));
             }
 
             child.Kill();
-            result.Record(kill, child);
+            var afterKill = $"{dataFolder} after kill {kill}";
+            result.Record(afterKill, child);
             var inspection = DataFolderInspection.Of(dataFolder);
-            result.Faults.AddRange(inspection.Faults.Select(fault => $"{dataFolder} after kill {kill}: {fault}"));
-            result.Check($"{dataFolder} after kill {kill}: on disk", inspection.OnDisk);
+            result.Faults.AddRange(inspection.Faults.Select(fault => $"{afterKill}: {fault}"));
+            result.Check($"{afterKill}: on disk", inspection.OnDisk);
             result.KillsMidWrite += inspection.LeftoverTemporaryFiles > 0 ? 1 : 0;
         }
 
@@ -94,10 +100,10 @@ public sealed class KilledWhileSavingTests(ITestOutputHelper output) : IDisposab
             Faults.AddRange(actual.ShortfallsAgainst(Durable).Select(shortfall => $"{what}: {shortfall}"));
 
         /// <summary>Takes in what a killed child reported: its errors are faults, its finished saves raise the floor.</summary>
-        public void Record(int kill, CrashProbeChild child)
+        public void Record(string what, CrashProbeChild child)
         {
             var lines = child.Lines;
-            Faults.AddRange(lines.Where(line => line.Event == "error").Select(line => $"start {kill} logged an error: {line.Message}"));
+            Faults.AddRange(lines.Where(line => line.Event == "error").Select(line => $"{what}: the game logged an error: {line.Message}"));
             foreach (var line in lines.Where(line => line.IsSave || line.Event == "loaded"))
             {
                 Durable = Durable.Raise(line.Counts);
