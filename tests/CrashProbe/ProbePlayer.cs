@@ -8,8 +8,8 @@ namespace CrashProbe;
 /// <summary>
 /// Plays as fast as the scene allows: starts, continues and abandons games, makes moves, solves whole
 /// puzzles (so the statistics grow), switches settings, theme and sound, lets time pass, and after
-/// every step saves in one of the ways the game does (a save moment, the preference store, a pause)
-/// and reports what that save holds.
+/// every step saves one to three times in the ways the game does (a save moment, the preference
+/// store, a pause), reporting after each what that save holds.
 /// </summary>
 internal sealed class ProbePlayer(HeadlessHost host, GameScene.Parts parts, Random random)
 {

@@ -5,7 +5,7 @@ namespace Game.Tests.KilledWhileSaving;
 
 /// <summary>
 /// The crash probe running as a child process on one data folder: its report lines as they arrive,
-/// and a kill that ends it at once (SIGKILL on Linux), as a phone ends an app or the power goes.
+/// and a kill that ends it at once (SIGKILL on Linux), as a phone ends an app in the background.
 /// </summary>
 internal sealed class CrashProbeChild : IDisposable
 {

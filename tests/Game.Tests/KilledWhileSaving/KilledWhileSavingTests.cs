@@ -74,42 +74,9 @@ public sealed class KilledWhileSavingTests(ITestOutputHelper output) : IDisposab
             child.Kill();
             var afterKill = $"{dataFolder} after kill {kill}";
             result.Record(afterKill, child);
-            var inspection = DataFolderInspection.Of(dataFolder);
-            result.Faults.AddRange(inspection.Faults.Select(fault => $"{afterKill}: {fault}"));
-            result.Check($"{afterKill}: on disk", inspection.OnDisk);
-            result.KillsMidWrite += inspection.LeftoverTemporaryFiles > 0 ? 1 : 0;
+            result.Inspect(afterKill, DataFolderInspection.Of(dataFolder));
         }
 
         return result;
-    }
-
-    /// <summary>What one data folder went through: the counts known to be on disk, and every fault found.</summary>
-    private sealed class FolderResult
-    {
-        public Counters Durable { get; private set; } = Counters.None;
-
-        public List<string> Faults { get; } = [];
-
-        public int KillsMidWrite { get; set; }
-
-        public int SavesReported { get; private set; }
-
-        public int SavedWins => Durable.Values.Where(count => count.Key.StartsWith("completed.", StringComparison.Ordinal)).Sum(count => count.Value);
-
-        public void Check(string what, Counters actual) =>
-            Faults.AddRange(actual.ShortfallsAgainst(Durable).Select(shortfall => $"{what}: {shortfall}"));
-
-        /// <summary>Takes in what a killed child reported: its errors are faults, its finished saves raise the floor.</summary>
-        public void Record(string what, CrashProbeChild child)
-        {
-            var lines = child.Lines;
-            Faults.AddRange(lines.Where(line => line.Event == "error").Select(line => $"{what}: the game logged an error: {line.Message}"));
-            foreach (var line in lines.Where(line => line.IsSave || line.Event == "loaded"))
-            {
-                Durable = Durable.Raise(line.Counts);
-            }
-
-            SavesReported += lines.Count(line => line.IsSave);
-        }
     }
 }
