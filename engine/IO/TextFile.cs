@@ -23,7 +23,8 @@ public static class TextFile
     /// <summary>
     /// Writes <paramref name="text"/> as UTF-8 without byte-order mark: first to
     /// <paramref name="path"/> + <see cref="TemporarySuffix"/> in the same folder, flushed to the disk,
-    /// then moved over the old file. On failure the old file is left as it was and the error is thrown.
+    /// then moved over the old file, and the folder flushed so that the move itself survives a power cut.
+    /// On failure the old file is left as it was and the error is thrown.
     /// </summary>
     /// <exception cref="EncoderFallbackException">The text holds an unpaired surrogate.</exception>
     public static void WriteAllText(string path, string text)
@@ -34,6 +35,7 @@ public static class TextFile
         {
             WriteDurably(temporaryPath, bytes);
             File.Move(temporaryPath, path, overwrite: true);
+            DirectorySync.Flush(Path.GetDirectoryName(Path.GetFullPath(path))!);
         }
         catch
         {
