@@ -14,13 +14,20 @@ internal sealed class GameSession : IDisposable
 {
     private readonly string dataPath;
     private readonly bool ownsData;
+    private readonly string assetsFolder;
+    private readonly bool scrambledSaves;
 
     // Puzzles are dealt at random; a seeded source makes every run of a test deal the same ones.
     private readonly IDisposable seededDeals = GameRandom.UseSource(new Random(20261223));
 
-    public GameSession(string? dataPath = null)
+    /// <param name="dataPath">A prepared data folder, kept afterwards; a fresh one (deleted afterwards) when null.</param>
+    /// <param name="assetsFolder">The game's assets (the puzzles); the shipped ones when null.</param>
+    /// <param name="scrambledSaves">Whether the save manager scrambles its files (the game itself does not).</param>
+    public GameSession(string? dataPath = null, string? assetsFolder = null, bool scrambledSaves = false)
     {
         ownsData = dataPath is null;
+        this.assetsFolder = assetsFolder ?? AssetsFolder;
+        this.scrambledSaves = scrambledSaves;
         this.dataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "game-tests-" + Guid.NewGuid().ToString("N"));
         Log.AddSink(LogLines);
         Start();
@@ -161,7 +168,13 @@ internal sealed class GameSession : IDisposable
         Preferences.Reload();
         Resources.Folder = FastAdSettings();
         Driver = new UiDriver(Host);
-        Host.LoadScene(() => Parts = GameScene.Build(new GameScene.Options(AssetsFolder)));
+        Host.LoadScene(() =>
+        {
+            Parts = GameScene.Build(new GameScene.Options(assetsFolder));
+
+            // Creation steps run after the build, so the managers load with this setting.
+            EngineObject.FindObjectOfType<SaveManager>()!.enableEncryption = scrambledSaves;
+        });
         Host.RunFrames(2);
     }
 }
