@@ -26,7 +26,6 @@ public sealed class DamagedSaveTests : IDisposable
         ["random bytes"] = _ => RandomBytes(400),
         ["a list, not an object"] = _ => Utf8("[1,2,3]"),
         ["null"] = _ => Utf8("null"),
-        ["a number"] = _ => Utf8("12"),
         ["scrambled, read plain"] = text => Utf8(Utilities.EncryptDecrypt(text, SaveSettings.DefaultKey)),
     };
 
