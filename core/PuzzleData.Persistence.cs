@@ -25,8 +25,8 @@ public sealed partial class PuzzleData
     /// form that does not hold together leaves this puzzle exactly as it was.
     /// </summary>
     /// <exception cref="InvalidDataException">A key is missing or of another kind, the cells do not fit the
-    /// board, or a value lies outside its range (a number or note beyond the board, a negative time, an
-    /// undo item outside the board).</exception>
+    /// board, or a value lies outside its range (a number or note beyond the board, a time that is
+    /// negative or beyond any real play, an undo item outside the board).</exception>
     public void LoadSave(JsonNode saveData)
     {
         ArgumentNullException.ThrowIfNull(saveData);
@@ -34,7 +34,7 @@ public sealed partial class PuzzleData
         var savedBoxRows = saveData.RequireInt("boxRows", min: 1);
         var savedBoxCols = saveData.RequireInt("boxCols", min: 1);
         var savedShift = saveData.RequireInt("shiftAmount");
-        var savedTime = saveData.RequireFloat("elapsedTime", min: 0f);
+        var savedTime = saveData.RequireFloat("elapsedTime", 0f, MaxSavedSeconds);
         var savedGroupId = saveData.RequireString("groupId");
         var savedCells = saveData.RequireArray("savedCells");
         var size = CheckedBoardSize(savedCells, savedBoxRows, savedBoxCols);

@@ -14,6 +14,12 @@ namespace Wrenfield.Sudoku;
 /// </summary>
 public sealed partial class PuzzleData
 {
+    /// <summary>
+    /// The longest time a save may hold: longer than any real play (over 30 years), and short enough
+    /// that the clock's whole seconds still fit an integer.
+    /// </summary>
+    public const float MaxSavedSeconds = 1e9f;
+
     public int seed;
     public int boxRows;
     public int boxCols;

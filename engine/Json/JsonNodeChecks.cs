@@ -15,7 +15,7 @@ public static class JsonNodeChecks
     {
         if (node.Kind != JsonNodeKind.Object)
         {
-            throw new InvalidDataException($"a {Describe(node)} stands where an object with \"{key}\" belongs");
+            throw new InvalidDataException($"{Describe(node)} stands where an object with \"{key}\" belongs");
         }
 
         return node.HasKey(key) ? node[key] : throw new InvalidDataException($"\"{key}\" is missing");
@@ -24,8 +24,8 @@ public static class JsonNodeChecks
     public static int RequireInt(this JsonNode node, string key, int min = int.MinValue, int max = int.MaxValue) =>
         node.Property(key).ToInt(key, min, max);
 
-    public static float RequireFloat(this JsonNode node, string key, float min = float.MinValue) =>
-        node.Property(key).ToFloat(key, min);
+    public static float RequireFloat(this JsonNode node, string key, float min = float.MinValue, float max = float.MaxValue) =>
+        node.Property(key).ToFloat(key, min, max);
 
     public static bool RequireBool(this JsonNode node, string key) =>
         node.Property(key) is { Kind: JsonNodeKind.Bool } value ? value.AsBool : throw WrongKind(node[key], key, "true or false");
@@ -53,9 +53,9 @@ public static class JsonNodeChecks
             : throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"\"{name}\" is {node.Value}, outside {min} to {max}"));
     }
 
-    /// <summary>The node as a finite number of at least <paramref name="min"/>.</summary>
-    /// <exception cref="InvalidDataException">Another kind, a number beyond the float range, or one below the minimum.</exception>
-    public static float ToFloat(this JsonNode node, string name, float min = float.MinValue)
+    /// <summary>The node as a finite number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    /// <exception cref="InvalidDataException">Another kind, a number beyond the float range, or one outside the range.</exception>
+    public static float ToFloat(this JsonNode node, string name, float min = float.MinValue, float max = float.MaxValue)
     {
         if (node.Kind != JsonNodeKind.Number)
         {
@@ -68,9 +68,9 @@ public static class JsonNodeChecks
             throw new InvalidDataException($"\"{name}\" is {node.Value}, beyond the range of a number the game keeps");
         }
 
-        return value >= min
+        return value >= min && value <= max
             ? value
-            : throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"\"{name}\" is {node.Value}, below {min}"));
+            : throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"\"{name}\" is {node.Value}, outside {min} to {max}"));
     }
 
     public static IReadOnlyList<JsonNode> ToArray(this JsonNode node, string name) =>
@@ -86,6 +86,6 @@ public static class JsonNodeChecks
         JsonNodeKind.Array => "a list",
         JsonNodeKind.Object => "an object",
         JsonNodeKind.Null => "null",
-        _ => "missing",
+        _ => "nothing",
     };
 }

@@ -58,6 +58,7 @@ public sealed class DamagedSaveTests : IDisposable
             ["cell key missing"] = root => Cell(root).Remove("isHint"),
             ["time negative"] = root => Puzzle(root)["elapsedTime"] = -30,
             ["time beyond float"] = root => Puzzle(root)["elapsedTime"] = "raw:1e39",
+            ["time beyond any real play"] = root => Puzzle(root)["elapsedTime"] = "raw:1e30",
             ["seed beyond long"] = root => Puzzle(root)["seed"] = "raw:1e20",
             ["undo row off the board"] = root => Puzzle(root)["savedUndoStack"]![0]![0]!["row"] = 1000,
             ["undo group an object"] = root => Puzzle(root)["savedUndoStack"]![0] = new JsonObject(),

@@ -144,6 +144,7 @@ public class PuzzleSaveTests
     [InlineData(",{\"defaultState\":0,\"solvedState\":0,\"placedNumber\":-1,\"isHint\":false,\"notes\":[]}]", "]", "\"savedCells\" holds 15 cells")]
     [InlineData("\"shiftAmount\":0", "\"shiftAmount\":99999999999", "\"shiftAmount\" is 99999999999")]
     [InlineData("\"elapsedTime\":12.5", "\"elapsedTime\":-1", "\"elapsedTime\" is -1")]
+    [InlineData("\"elapsedTime\":12.5", "\"elapsedTime\":1e30", "\"elapsedTime\" is 1e30, outside 0 to 1E+09")]
     [InlineData("\"elapsedTime\":12.5", "\"elapsedTime\":1e400", "\"elapsedTime\" is 1e400")]
     [InlineData("\"groupId\":\"Easy\"", "\"groupId\":null", "\"groupId\" should be a string but is null")]
     [InlineData("\"savedCells\":[", "\"savedCells\":\"none\",\"cells\":[", "\"savedCells\" should be a list but is a string")]
