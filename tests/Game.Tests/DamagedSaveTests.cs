@@ -102,26 +102,23 @@ public sealed class DamagedSaveTests : IDisposable
         },
     };
 
-    public static TheoryData<string, string> Cases()
+    private const string PlainReadScrambled = "plain, read scrambled";
+
+    public static TheoryData<string> DamageToAnyFile => [.. AnyFile.Keys, PlainReadScrambled];
+
+    public static TheoryData<string, string> DamageToContent()
     {
         var cases = new TheoryData<string, string>();
-        foreach (var id in SavedData.AllIds)
+        foreach (var (id, damages) in Content)
         {
-            foreach (var damage in AnyFile.Keys.Concat(Content[id].Keys))
+            foreach (var damage in damages.Keys)
             {
                 cases.Add(id, damage);
             }
         }
 
-        foreach (var id in SavedData.SaveIds)
-        {
-            cases.Add(id, PlainReadScrambled);
-        }
-
         return cases;
     }
-
-    private const string PlainReadScrambled = "plain, read scrambled";
 
     public void Dispose()
     {
@@ -131,29 +128,39 @@ public sealed class DamagedSaveTests : IDisposable
         }
     }
 
+    /// <summary>All files at once (the preference file is never scrambled, so it stays good when only scrambling differs).</summary>
     [Theory]
-    [MemberData(nameof(Cases))]
-    public void TheGameStartsSetsTheFileAsideWithOneErrorAndItsOwnerStartsAfresh(string id, string damage)
+    [MemberData(nameof(DamageToAnyFile))]
+    public void EveryFileDamagedAlikeIsSetAsideWithOneErrorEachAndEveryOwnerStartsAfresh(string damage)
     {
-        var fresh = SavedData.Fresh(id);
         var scrambled = damage == PlainReadScrambled;
-        var damaged = Damaged(id, damage);
-        PrepareDataFolder(id, damaged, othersToo: !scrambled);
-        var path = SavedData.PathOf(dataPath, id);
+        var damagedIds = scrambled ? SavedData.SaveIds : [.. SavedData.AllIds];
+        var fresh = damagedIds.ToDictionary(id => id, SavedData.Fresh);
+        var damaged = damagedIds.ToDictionary(id => id, id => scrambled ? Utf8(SavedData.Played(id)) : AnyFile[damage](SavedData.Played(id)));
+        PrepareDataFolder(damaged);
 
         using var session = new GameSession(dataPath, scrambledSaves: scrambled);
 
-        Assert.Equal(fresh, SavedData.StateOf(id));
-        var error = Assert.Single(session.LogLines.Messages(LogLevel.Error));
-        Assert.Contains(path, error, StringComparison.Ordinal);
-        var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + DamagedFiles.Suffix + "*"));
-        Assert.Equal(damaged, File.ReadAllBytes(aside));
-        Assert.Contains(aside, error, StringComparison.Ordinal);
-        if (!scrambled)
-        {
-            AssertTheOtherFilesLoaded(id);
-        }
+        Assert.All(damagedIds, id => Assert.Equal(fresh[id], SavedData.StateOf(id)));
+        Assert.Equal(damagedIds.Length, session.LogLines.Messages(LogLevel.Error).Count());
+        Assert.All(damaged, file => AssertSetAsideWithOneError(session, file.Key, file.Value));
+        AssertPlayable(session);
+    }
 
+    [Theory]
+    [MemberData(nameof(DamageToContent))]
+    public void ADamagedFileAmongGoodOnesIsSetAsideWithOneErrorAndOnlyItsOwnerStartsAfresh(string id, string damage)
+    {
+        var fresh = SavedData.Fresh(id);
+        var damaged = Utf8(SavedData.Edited(id, Content[id][damage]));
+        PrepareDataFolder(new() { [id] = damaged });
+
+        using var session = new GameSession(dataPath);
+
+        Assert.Equal(fresh, SavedData.StateOf(id));
+        Assert.Single(session.LogLines.Messages(LogLevel.Error));
+        AssertSetAsideWithOneError(session, id, damaged);
+        AssertTheOtherFilesLoaded(id);
         AssertPlayable(session);
     }
 
@@ -163,7 +170,7 @@ public sealed class DamagedSaveTests : IDisposable
     public void ASavedThemeTheGameDoesNotHaveFallsBackToTheDefaultThemeWithAWarning(string saved)
     {
         var fresh = SavedData.Fresh("theme_manager");
-        PrepareDataFolder("theme_manager", Utf8(saved), othersToo: true);
+        PrepareDataFolder(new() { ["theme_manager"] = Utf8(saved) });
 
         using var session = new GameSession(dataPath);
 
@@ -176,10 +183,11 @@ public sealed class DamagedSaveTests : IDisposable
     [Fact]
     public void SavedCountsAtTheEndsOfTheirRangesLoadAndDoNotWrapAround()
     {
-        var currency = Utf8("{\"amounts\":{\"hints\":2147483647}}");
-        PrepareDataFolder("currency_manager", currency, othersToo: true);
-        var game = SavedData.Edited("game_manager", root => Group(root)["data"]!["shift_amount"] = int.MaxValue);
-        File.WriteAllText(SavedData.PathOf(dataPath, "game_manager"), game);
+        PrepareDataFolder(new()
+        {
+            ["currency_manager"] = Utf8("{\"amounts\":{\"hints\":2147483647}}"),
+            ["game_manager"] = Utf8(SavedData.Edited("game_manager", root => Group(root)["data"]!["shift_amount"] = int.MaxValue)),
+        });
 
         using var session = new GameSession(dataPath);
         CurrencyManager.Instance!.Give("hints", 1);
@@ -189,26 +197,22 @@ public sealed class DamagedSaveTests : IDisposable
         AssertPlayable(session);
     }
 
-    private static byte[] Damaged(string id, string damage)
-    {
-        var played = SavedData.Played(id);
-        if (damage == PlainReadScrambled)
-        {
-            return Utf8(played);
-        }
-
-        return AnyFile.TryGetValue(damage, out var anyFile) ? anyFile(played) : Utf8(SavedData.Edited(id, Content[id][damage]));
-    }
-
-    private void PrepareDataFolder(string id, byte[] damaged, bool othersToo)
+    /// <summary>The played game's files, with the given ones replaced by their damaged bytes.</summary>
+    private void PrepareDataFolder(Dictionary<string, byte[]> damaged)
     {
         Directory.CreateDirectory(Path.Combine(dataPath, "SaveFiles"));
-        foreach (var other in SavedData.AllIds.Where(other => othersToo && other != id))
+        foreach (var id in SavedData.AllIds)
         {
-            File.WriteAllText(SavedData.PathOf(dataPath, other), SavedData.Played(other));
+            File.WriteAllBytes(SavedData.PathOf(dataPath, id), damaged.TryGetValue(id, out var bytes) ? bytes : Utf8(SavedData.Played(id)));
         }
+    }
 
-        File.WriteAllBytes(SavedData.PathOf(dataPath, id), damaged);
+    private void AssertSetAsideWithOneError(GameSession session, string id, byte[] damaged)
+    {
+        var path = SavedData.PathOf(dataPath, id);
+        var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + DamagedFiles.Suffix + "*"));
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
+        Assert.Single(session.LogLines.Messages(LogLevel.Error), e => e.Contains(path, StringComparison.Ordinal) && e.Contains(aside, StringComparison.Ordinal));
     }
 
     /// <summary>The played game's files are still taken up: its theme, hints and game in progress.</summary>
