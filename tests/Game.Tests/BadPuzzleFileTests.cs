@@ -74,6 +74,31 @@ public sealed class BadPuzzleFileTests : IDisposable
         }
     }
 
+    [Fact]
+    public void ASavedGameOfADifficultyLeftWithoutPuzzlesCanBeFinishedAndThenLeadsBackToTheMainScreen()
+    {
+        PrepareAssets("empty folder");
+        var dataPath = Path.Combine(root, "data");
+        using (var shipped = new GameSession(dataPath))
+        {
+            PlayOneNumber(shipped, 2);
+            shipped.Host.Shutdown();
+        }
+
+        using var session = new GameSession(dataPath, Assets);
+        session.Click("ContinueButton");
+        session.Frames(30);
+        session.SolveByClicking();
+        session.Frames(30);
+        session.Click("NextButton");
+        session.Frames(30);
+
+        Assert.Equal(1, session.Game.GetPuzzleGroup("Hard")!.PuzzlesCompleted);
+        Assert.Equal("main", session.CurrentScreen);
+        Assert.Null(session.Game.ActivePuzzleData);
+        Assert.Contains("[GameManager] The group Hard has no puzzle file that can be played", session.LogLines.Messages(LogLevel.Error));
+    }
+
     /// <summary>Starts medium games until <paramref name="count"/> were dealt, the first from the main screen; their seeds.</summary>
     private static List<int> DealMediumRepeatedly(GameSession session, int count)
     {
