@@ -92,11 +92,14 @@ public sealed class PuzzleGroupData
         Restore(PuzzleGroupProgress.Read(groupSaveData));
     }
 
-    /// <summary>Takes over saved progress; played indexes beyond the files (a list that has shrunk since) are dropped.</summary>
+    /// <summary>
+    /// Takes over saved progress. Played indexes beyond the files (a list that has shrunk since) stay in
+    /// the set; they are never drawn, so they only shorten the cycle in which the list changed.
+    /// </summary>
     public void Restore(PuzzleGroupProgress progress)
     {
         playedPuzzles.Clear();
-        playedPuzzles.UnionWith(progress.Played.Where(index => index >= 0 && index < puzzleFiles.Count));
+        playedPuzzles.UnionWith(progress.Played);
         shiftAmount = progress.ShiftAmount;
         PuzzlesCompleted = progress.PuzzlesCompleted;
         MinTime = progress.MinTime;

@@ -274,13 +274,18 @@ public class PuzzleGroupDataTests
     }
 
     [Fact]
-    public void PlayedIndexesBeyondTheFilesAreDropped()
+    public void PlayedIndexesBeyondTheFilesAreKeptAndNeverDealt()
     {
         var group = Group(2);
 
         group.Load(JsonNode.Parse("{\"played\":[1,7,-1],\"shift_amount\":0,\"puzzles_completed\":0,\"min_time\":0,\"total_time\":0}"));
 
-        Assert.Equal("{\"played\":[1],\"shift_amount\":0,\"puzzles_completed\":0,\"min_time\":0,\"total_time\":0}", SaveText(group));
+        using (GameRandom.UseSource(new ScriptedRandom(pickLowest: true)))
+        {
+            Assert.Equal((0, 0), Deal(group));
+        }
+
+        Assert.StartsWith("{\"played\":[1,7,-1,0],\"shift_amount\":0,", SaveText(group), StringComparison.Ordinal);
     }
 
     /// <summary>Always draws the lowest or the highest index the range allows.</summary>
