@@ -6,7 +6,7 @@ namespace Wrenfield.Sudoku;
 public sealed partial class PuzzleData
 {
     /// <summary>Reads a puzzle file; on a bad file this puzzle is left exactly as it was.</summary>
-    /// <exception cref="PuzzleFormatException">A field is missing, empty or not an integer, or a box size is below 1.</exception>
+    /// <exception cref="PuzzleFormatException">A field is missing, empty or not an integer, a box size is below 1, or a value is off the board.</exception>
     public void Init(string puzzleFileContents)
     {
         var file = PuzzleFile.Parse(puzzleFileContents);
@@ -20,27 +20,39 @@ public sealed partial class PuzzleData
     }
 
     /// <summary>
-    /// Rebuilds every field from a saved form. Keys that are absent read as 0, false, empty text or an
-    /// empty list. The per-cell givens and solutions are the ones used; the whole-board tables are not read.
+    /// Rebuilds every field from a saved form. The per-cell givens and solutions are the ones used; the
+    /// whole-board tables are not read. Everything is checked before anything is replaced, so a saved
+    /// form that does not hold together leaves this puzzle exactly as it was.
     /// </summary>
+    /// <exception cref="InvalidDataException">A key is missing or of another kind, the cells do not fit the
+    /// board, or a value lies outside its range (a number or note beyond the board, a time that is
+    /// negative or beyond any real play, an undo item outside the board).</exception>
     public void LoadSave(JsonNode saveData)
     {
         ArgumentNullException.ThrowIfNull(saveData);
-        seed = saveData["seed"].AsInt;
-        boxRows = saveData["boxRows"].AsInt;
-        boxCols = saveData["boxCols"].AsInt;
-        boardSize = boxRows * boxCols;
-        shiftAmount = saveData["shiftAmount"].AsInt;
-        elapsedTime = saveData["elapsedTime"].AsFloat;
-        groupId = saveData["groupId"].Value;
+        var savedSeed = saveData.RequireInt("seed");
+        var savedBoxRows = saveData.RequireInt("boxRows", min: 1);
+        var savedBoxCols = saveData.RequireInt("boxCols", min: 1);
+        var savedShift = saveData.RequireInt("shiftAmount");
+        var savedTime = saveData.RequireFloat("elapsedTime", 0f, MaxSavedSeconds);
+        var savedGroupId = saveData.RequireString("groupId");
+        var savedCells = saveData.RequireArray("savedCells");
+        var size = CheckedBoardSize(savedCells, savedBoxRows, savedBoxCols);
+        var cells = SavedCells.Read(savedCells, size);
+        var undos = saveData.RequireArray("savedUndoStack").Select(group => ReadUndoGroup(group, size)).ToList();
 
-        defaultState = [];
-        solvedState = [];
-        cellDatas = [];
-        undoStack = [];
+        seed = savedSeed;
+        boxRows = savedBoxRows;
+        boxCols = savedBoxCols;
+        boardSize = size;
+        shiftAmount = savedShift;
+        elapsedTime = savedTime;
+        groupId = savedGroupId;
+        defaultState = cells.DefaultState;
+        solvedState = cells.SolvedState;
+        cellDatas = cells.CellDatas;
+        undoStack = undos;
         logUndos = false;
-        LoadCells(saveData["savedCells"]);
-        LoadUndoStack(saveData["savedUndoStack"]);
     }
 
     /// <summary>
@@ -63,41 +75,32 @@ public sealed partial class PuzzleData
 
     private List<CellData> NewEmptyRow() => [.. Enumerable.Range(0, boardSize).Select(_ => new CellData())];
 
-    private void LoadCells(JsonNode savedCells)
+    /// <summary>The board size, once the saved cells are known to be exactly one per cell of it.</summary>
+    private static int CheckedBoardSize(IReadOnlyList<JsonNode> savedCells, int boxRows, int boxCols)
     {
-        for (var row = 0; row < boardSize; row++)
+        // Computed wide: a damaged box size must not overflow into a plausible board.
+        var size = (long)boxRows * boxCols;
+        if (size * size != savedCells.Count)
         {
-            var defaultRow = new List<int>(boardSize);
-            var solvedRow = new List<int>(boardSize);
-            var cellRow = new List<CellData>(boardSize);
-            for (var col = 0; col < boardSize; col++)
-            {
-                var saved = savedCells[(row * boardSize) + col];
-                var notes = saved["notes"].Elements.Select(note => note.AsInt).ToList();
-                cellRow.Add(new CellData(saved["placedNumber"].AsInt, saved["isHint"].AsBool, notes));
-                defaultRow.Add(saved["defaultState"].AsInt);
-                solvedRow.Add(saved["solvedState"].AsInt);
-            }
-
-            defaultState.Add(defaultRow);
-            solvedState.Add(solvedRow);
-            cellDatas.Add(cellRow);
+            throw new InvalidDataException($"\"savedCells\" holds {savedCells.Count} cells, a board of {boxRows} x {boxCols} boxes has {size * size}");
         }
+
+        return (int)size;
     }
 
-    private void LoadUndoStack(JsonNode savedUndoStack)
-    {
-        foreach (var savedGroup in savedUndoStack.Elements)
-        {
-            undoStack.Add([.. savedGroup.Elements.Select(LoadUndoItem)]);
-        }
-    }
+    private static List<UndoItem> ReadUndoGroup(JsonNode savedGroup, int size) =>
+        [.. savedGroup.ToArray("savedUndoStack").Select(item => ReadUndoItem(item, size))];
 
-    private static UndoItem LoadUndoItem(JsonNode saved) => new(
-        (UndoItem.Action)saved["action"].AsInt,
-        saved["row"].AsInt,
-        saved["col"].AsInt,
-        saved["number"].AsInt);
+    private static UndoItem ReadUndoItem(JsonNode saved, int size)
+    {
+        var action = (UndoItem.Action)saved.RequireInt("action", (int)UndoItem.Action.NumberChanged, (int)UndoItem.Action.NoteToggled);
+        var row = saved.RequireInt("row", 0, size - 1);
+        var col = saved.RequireInt("col", 0, size - 1);
+
+        // A number change takes the cell back to a number or to empty (-1); a note toggle names a note.
+        var number = action == UndoItem.Action.NumberChanged ? SavedCells.ReadPlacedNumber(saved, "number", size) : saved.RequireInt("number", 1, size);
+        return new UndoItem(action, row, col, number);
+    }
 
     private List<object> SaveCells()
     {

@@ -14,6 +14,12 @@ namespace Wrenfield.Sudoku;
 /// </summary>
 public sealed partial class PuzzleData
 {
+    /// <summary>
+    /// The longest time a save may hold: longer than any real play (over 30 years), and short enough
+    /// that the clock's whole seconds still fit an integer.
+    /// </summary>
+    public const float MaxSavedSeconds = 1e9f;
+
     public int seed;
     public int boxRows;
     public int boxCols;
@@ -102,7 +108,12 @@ public sealed partial class PuzzleData
     public int GetCorrectNumber(int row, int col) => GetBoardNumber(solvedState[row][col]);
 
     /// <summary>The display number of a stored value, relabelled by <see cref="shiftAmount"/>.</summary>
-    public int GetBoardNumber(int storedValue) => ((storedValue + shiftAmount) % boardSize) + 1;
+    public int GetBoardNumber(int storedValue)
+    {
+        // Wide and never negative: a saved offset of any size relabels without overflowing off the board.
+        var shifted = ((long)storedValue + shiftAmount) % boardSize;
+        return (int)(shifted < 0 ? shifted + boardSize : shifted) + 1;
+    }
 
     /// <summary>A copy of the cell's notes; changing it leaves the cell alone.</summary>
     public List<int> GetNotes(int row, int col) => [.. cellDatas[row][col].notes];

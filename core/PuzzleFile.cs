@@ -35,7 +35,7 @@ internal sealed class PuzzleFile
     /// <summary>Per cell the stored value of the solution.</summary>
     public List<List<int>> SolvedState { get; }
 
-    /// <exception cref="PuzzleFormatException">A field is missing, empty or not an integer, or a box size is below 1.</exception>
+    /// <exception cref="PuzzleFormatException">A field is missing, empty or not an integer, a box size is below 1, or a cell's value is off the board.</exception>
     public static PuzzleFile Parse(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -56,6 +56,12 @@ internal sealed class PuzzleFile
                 var index = FirstCellField + (row * boardSize) + col;
                 var isGiven = fields[index].Length > 0 && fields[index][0] == GivenMark;
                 var value = ReadInteger(fields, index, isGiven ? 1 : 0);
+                if (value < 0 || value >= boardSize)
+                {
+                    // Such a value would show as no number of the board and break the board's counts.
+                    throw Invalid(fields, index, $"is not a value of a board of {boardSize} (0 to {boardSize - 1})");
+                }
+
                 solvedRow.Add(value);
                 defaultRow.Add(isGiven ? value : -1);
             }

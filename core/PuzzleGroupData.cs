@@ -18,6 +18,9 @@ public sealed class PuzzleGroupData
     /// <summary>Indexes into <see cref="puzzleFiles"/> dealt since the last relabelling.</summary>
     private readonly HashSet<int> playedPuzzles = [];
 
+    /// <summary>Indexes of files that failed to read as puzzles; kept out of every deal from then on.</summary>
+    private readonly HashSet<int> unreadable = [];
+
     /// <summary>Given to every puzzle dealt; raised by one each cycle so that the same grids look new.</summary>
     private int shiftAmount;
 
@@ -30,34 +33,23 @@ public sealed class PuzzleGroupData
     public float TotalTime { get; set; }
 
     /// <summary>
-    /// Deals the next puzzle, or null when the group has no files. Each attempt draws from a range whose
-    /// lower end rises, so the last attempt always draws the last file; when every attempt hits a puzzle
-    /// already dealt, a new cycle starts with digits relabelled, even if some files were never dealt.
+    /// Deals the next puzzle, or null when the group has no file that reads as a puzzle. Each attempt
+    /// draws from a range whose lower end rises, so the last attempt always draws the last file; when
+    /// every attempt hits a puzzle already dealt, a new cycle starts with digits relabelled, even if some
+    /// files were never dealt. A file that cannot be read is logged with its path and never drawn again.
     /// </summary>
-    /// <exception cref="PuzzleFormatException">The drawn file cannot be read as a puzzle.</exception>
     public PuzzleData? GetPuzzle()
     {
-        var fileCount = puzzleFiles.Count;
-        if (fileCount == 0)
+        while (unreadable.Count < puzzleFiles.Count)
         {
-            return null;
-        }
-
-        while (true)
-        {
-            for (var attempt = 0; attempt < fileCount; attempt++)
+            var index = DrawIndex();
+            if (TryRead(index) is { } puzzle)
             {
-                var index = GameRandom.Range(attempt, fileCount);
-                if (playedPuzzles.Add(index))
-                {
-                    Log.Info($"<color=red>level=====</color>{index}");
-                    return new PuzzleData(puzzleFiles[index], shiftAmount, groupId);
-                }
+                return puzzle;
             }
-
-            shiftAmount++;
-            playedPuzzles.Clear();
         }
+
+        return null;
     }
 
     /// <summary>Counts a solved puzzle; true when <paramref name="time"/> is a new best (a tie is not).</summary>
@@ -88,18 +80,75 @@ public sealed class PuzzleGroupData
     /// Empties the played set and, given a saved form, restores it with the offset and the statistics.
     /// Without one (a first start) the offset and statistics stay as they are.
     /// </summary>
+    /// <exception cref="InvalidDataException">The saved form does not hold together; the group is left as it was.</exception>
     public void Load(JsonNode? groupSaveData)
     {
-        playedPuzzles.Clear();
         if (groupSaveData is null || groupSaveData.IsMissing)
         {
+            playedPuzzles.Clear();
             return;
         }
 
-        playedPuzzles.UnionWith(groupSaveData["played"].Elements.Select(index => index.AsInt));
-        shiftAmount = groupSaveData["shift_amount"].AsInt;
-        PuzzlesCompleted = groupSaveData["puzzles_completed"].AsInt;
-        MinTime = groupSaveData["min_time"].AsFloat;
-        TotalTime = groupSaveData["total_time"].AsFloat;
+        Restore(PuzzleGroupProgress.Read(groupSaveData));
+    }
+
+    /// <summary>
+    /// Takes over saved progress. Played indexes beyond the files (a list that has shrunk since) stay in
+    /// the set; they are never drawn, so they only shorten the cycle in which the list changed.
+    /// </summary>
+    public void Restore(PuzzleGroupProgress progress)
+    {
+        playedPuzzles.Clear();
+        playedPuzzles.UnionWith(progress.Played);
+        shiftAmount = progress.ShiftAmount;
+        PuzzlesCompleted = progress.PuzzlesCompleted;
+        MinTime = progress.MinTime;
+        TotalTime = progress.TotalTime;
+    }
+
+    /// <summary>An index not dealt in this cycle; unreadable files count as dealt in every cycle.</summary>
+    private int DrawIndex()
+    {
+        var fileCount = puzzleFiles.Count;
+        while (true)
+        {
+            for (var attempt = 0; attempt < fileCount; attempt++)
+            {
+                var index = GameRandom.Range(attempt, fileCount);
+                if (playedPuzzles.Add(index))
+                {
+                    return index;
+                }
+            }
+
+            // A cycle that has dealt nothing yet and still misses would miss again after a relabelling.
+            if (playedPuzzles.Count == unreadable.Count)
+            {
+                var first = Enumerable.Range(0, fileCount).First(index => !playedPuzzles.Contains(index));
+                playedPuzzles.Add(first);
+                return first;
+            }
+
+            shiftAmount++;
+            playedPuzzles.Clear();
+            playedPuzzles.UnionWith(unreadable);
+        }
+    }
+
+    private PuzzleData? TryRead(int index)
+    {
+        var file = puzzleFiles[index];
+        try
+        {
+            var puzzle = new PuzzleData(file, shiftAmount, groupId);
+            Log.Info($"<color=red>level=====</color>{index}");
+            return puzzle;
+        }
+        catch (Exception error) when (error is PuzzleFormatException or IOException or UnauthorizedAccessException)
+        {
+            unreadable.Add(index);
+            Log.Error($"[PuzzleGroupData] The puzzle file {file.Source} of {groupId} cannot be read and is skipped: {error.Message}");
+            return null;
+        }
     }
 }

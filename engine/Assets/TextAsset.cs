@@ -16,17 +16,22 @@ public sealed class TextAsset
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(text);
         Name = name;
+        Source = name;
         this.text = new Lazy<string>(text);
     }
 
-    private TextAsset(string name, Func<string> readText)
+    private TextAsset(string name, string path, Func<string> readText)
     {
         Name = name;
+        Source = path;
         text = new Lazy<string>(readText, LazyThreadSafetyMode.PublicationOnly);
     }
 
     /// <summary>The resource's name; for a file, its name without folder and extension.</summary>
     public string Name { get; }
+
+    /// <summary>Where the text comes from, for error messages: the file's path, or the name of a text made in memory.</summary>
+    public string Source { get; }
 
     /// <exception cref="IOException">The file cannot be read.</exception>
     public string Text => text.Value;
@@ -34,7 +39,7 @@ public sealed class TextAsset
     public static TextAsset FromFile(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        return new TextAsset(Path.GetFileNameWithoutExtension(path), () => File.ReadAllText(path, Encoding.UTF8));
+        return new TextAsset(Path.GetFileNameWithoutExtension(path), path, () => File.ReadAllText(path, Encoding.UTF8));
     }
 
     public override string ToString() => Name;

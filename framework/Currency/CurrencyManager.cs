@@ -86,13 +86,16 @@ public sealed class CurrencyManager : SaveableManager<CurrencyManager>
             return;
         }
 
-        foreach (var (currencyId, amount) in saveData["amounts"].Properties)
+        var saved = saveData.RequireObject("amounts").Properties
+            .Where(entry => GetCurrencyInfo(entry.Key) is not null)
+            .Select(entry => (Id: entry.Key, Amount: entry.Value.ToInt(entry.Key, min: 0)))
+            .ToList();
+        foreach (var (currencyId, amount) in saved)
         {
-            if (GetCurrencyInfo(currencyId) is not null)
-            {
-                currencyAmounts[currencyId] = amount.AsInt;
-            }
+            currencyAmounts[currencyId] = amount;
         }
+
+        StartMissingCurrencies();
     }
 
     public CurrencyInfo? GetCurrencyInfo(string currencyId) => currencyInfos.FirstOrDefault(info => info.id == currencyId);
@@ -111,7 +114,8 @@ public sealed class CurrencyManager : SaveableManager<CurrencyManager>
 
     private void ChangeCurrency(string currencyId, int amount)
     {
-        currencyAmounts[currencyId] += amount;
+        // Held at the ends of the range: a wrap-around would turn a huge balance into a debt.
+        currencyAmounts[currencyId] = (int)Math.Clamp((long)currencyAmounts[currencyId] + amount, int.MinValue, int.MaxValue);
         OnCurrencyChanged?.Invoke(currencyId);
     }
 
@@ -119,6 +123,17 @@ public sealed class CurrencyManager : SaveableManager<CurrencyManager>
     {
         foreach (var info in currencyInfos)
         {
+            currencyAmounts[info.id] = info.startingAmount;
+        }
+    }
+
+    // A currency the file does not know (one added since it was written, or dropped from it) would
+    // otherwise have no amount at all and could never be spent or earned.
+    private void StartMissingCurrencies()
+    {
+        foreach (var info in currencyInfos.Where(info => !currencyAmounts.ContainsKey(info.id)))
+        {
+            Log.Warning($"[CurrencyManager] The save file has no amount of \"{info.id}\"; it starts at {info.startingAmount}");
             currencyAmounts[info.id] = info.startingAmount;
         }
     }

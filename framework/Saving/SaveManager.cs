@@ -111,12 +111,22 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
         }
         catch (Exception exception) when (exception is JsonParseException or IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
-            var aside = DamagedFiles.SetAside(path);
-            Log.Error(aside is null
-                ? $"[SaveManager] The save file {path} cannot be read ({exception.Message}) and could not be moved aside; {saveId} starts afresh"
-                : $"[SaveManager] The save file {path} cannot be read ({exception.Message}); it was moved to {aside} and {saveId} starts afresh");
+            SetAside(saveId, exception.Message);
             return null;
         }
+    }
+
+    /// <summary>
+    /// Renames the save file aside with one error naming it and the reason, so that its owner can start
+    /// afresh without the player's data being lost: the next save writes a new file in its place.
+    /// </summary>
+    public void SetAside(string saveId, string reason)
+    {
+        var path = GetSaveFilePath(saveId);
+        var aside = DamagedFiles.SetAside(path);
+        Log.Error(aside is null
+            ? $"[SaveManager] The save file {path} cannot be read ({reason}) and could not be moved aside; {saveId} starts afresh"
+            : $"[SaveManager] The save file {path} cannot be read ({reason}); it was moved to {aside} and {saveId} starts afresh");
     }
 
     public bool HasSaveData(string saveId) => File.Exists(GetSaveFilePath(saveId));

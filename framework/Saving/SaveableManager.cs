@@ -21,17 +21,46 @@ public abstract class SaveableManager<T> : SingletonComponent<T>, ISaveable
 
     public abstract Dictionary<string, object> Save();
 
-    /// <summary>Restores the state; <paramref name="exists"/> is false (and the data null) on a first start.</summary>
+    /// <summary>
+    /// Restores the state; <paramref name="exists"/> is false (and the data null) on a first start.
+    /// Saved data that does not hold together throws <see cref="InvalidDataException"/>, and must do so
+    /// before any of it is applied, so that a refused file leaves the defaults untouched.
+    /// </summary>
     public abstract void LoadSaveData(bool exists, JsonNode? saveData);
 
-    /// <summary>Registers and loads; concrete managers call it at the end of their creation step.</summary>
+    /// <summary>
+    /// Registers and loads; concrete managers call it at the end of their creation step. A file that
+    /// parses but that the manager refuses is set aside like an unreadable one and the manager starts
+    /// as on a first start, so a damaged save can neither stop the game from starting nor be
+    /// overwritten before the player could rescue it.
+    /// </summary>
     protected void InitSave()
     {
         var saveManager = SaveManager.Instance;
         saveManager?.Register(this);
         var data = saveManager?.LoadSave(this);
-        LoadSaveData(data is not null, data);
+        if (data is null)
+        {
+            LoadSaveData(false, null);
+            return;
+        }
+
+        try
+        {
+            LoadSaveData(true, data.Kind == JsonNodeKind.Object ? data : throw new InvalidDataException("it holds no JSON object"));
+        }
+        catch (Exception exception) when (IsDataError(exception))
+        {
+            saveManager!.SetAside(SaveId, exception.Message);
+            LoadSaveData(false, null);
+        }
     }
+
+    // What bad values can raise in a load: the refusals of the strict readers, and, as a safety net,
+    // the errors of indexing and arithmetic on values that a manager failed to check.
+    private static bool IsDataError(Exception exception) =>
+        exception is InvalidDataException or ArgumentException or IndexOutOfRangeException or OverflowException
+            or FormatException or InvalidCastException or KeyNotFoundException;
 
     protected override void OnDestroy()
     {

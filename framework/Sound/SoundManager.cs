@@ -107,8 +107,11 @@ public sealed class SoundManager : SaveableManager<SoundManager>
 
     public override void LoadSaveData(bool exists, JsonNode? saveData)
     {
-        IsMusicOn = !exists || saveData is null || saveData["is_music_on"].AsBool;
-        IsSoundEffectsOn = !exists || saveData is null || saveData["is_sound_effects_on"].AsBool;
+        var saved = exists && saveData is not null;
+        var musicOn = !saved || saveData!.RequireBool("is_music_on");
+        var effectsOn = !saved || saveData!.RequireBool("is_sound_effects_on");
+        IsMusicOn = musicOn;
+        IsSoundEffectsOn = effectsOn;
     }
 
     protected override void Awake()

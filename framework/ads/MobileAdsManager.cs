@@ -258,8 +258,9 @@ public sealed class MobileAdsManager : SaveableManager<MobileAdsManager>
             return;
         }
 
-        adsRemoved = saveData["ads_removed"].AsBool;
-        var consent = saveData["consent_status"].AsInt;
+        var removed = saveData.RequireBool("ads_removed");
+        var consent = saveData.RequireInt("consent_status");
+        adsRemoved = removed;
         // A number no consent type has (an edited or damaged file) must not pass for consent given.
         ConsentStatus = Enum.IsDefined((ConsentType)consent) ? (ConsentType)consent : ConsentType.Unknown;
     }

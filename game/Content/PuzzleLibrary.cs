@@ -2,7 +2,11 @@ using Engine;
 
 namespace Wrenfield.Sudoku;
 
-/// <summary>The four difficulty groups with the puzzle files the game ships (assets/puzzles/{difficulty}/*.txt).</summary>
+/// <summary>
+/// The four difficulty groups with the puzzle files the game ships (assets/puzzles/{difficulty}/*.txt).
+/// The files are only listed here; each is read when it is dealt, and one that does not read as a
+/// puzzle is skipped then (see <see cref="PuzzleGroupData.GetPuzzle"/>).
+/// </summary>
 public static class PuzzleLibrary
 {
     private static readonly string[] Folders = ["easy", "medium", "hard", "expert"];
@@ -23,6 +27,12 @@ public static class PuzzleLibrary
             return [];
         }
 
-        return Directory.GetFiles(folder, "*.txt").Order(StringComparer.Ordinal).Select(TextAsset.FromFile).ToList();
+        var files = Directory.GetFiles(folder, "*.txt").Order(StringComparer.Ordinal).Select(TextAsset.FromFile).ToList();
+        if (files.Count == 0)
+        {
+            Log.Error($"[PuzzleLibrary] The puzzle folder {folder} holds no puzzle files");
+        }
+
+        return files;
     }
 }

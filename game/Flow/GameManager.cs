@@ -80,7 +80,7 @@ public sealed class GameManager : SaveableManager<GameManager>
         }
         else
         {
-            Log.Error($"[GameManager] The group {puzzleGroupData.groupId} has no puzzle files");
+            Log.Error($"[GameManager] The group {puzzleGroupData.groupId} has no puzzle file that can be played");
         }
     }
 
@@ -150,7 +150,9 @@ public sealed class GameManager : SaveableManager<GameManager>
             {
                 PlayNewGame(group);
             }
-            else
+
+            // Also when no next puzzle could be dealt: the solved board must not stay up as a game.
+            if (ActivePuzzleData is null)
             {
                 ScreenManager.Instance?.Back();
             }
@@ -177,6 +179,8 @@ public sealed class GameManager : SaveableManager<GameManager>
         return data;
     }
 
+    /// <summary>Reads the whole file before taking any of it, so a refused file leaves the defaults as they were.</summary>
+    /// <exception cref="InvalidDataException">The file does not hold together (see the save system).</exception>
     public override void LoadSaveData(bool exists, JsonNode? saveData)
     {
         if (!exists || saveData is null)
@@ -184,36 +188,27 @@ public sealed class GameManager : SaveableManager<GameManager>
             return;
         }
 
-        if (saveData.HasKey("activePuzzle"))
+        var puzzle = saveData.HasKey("activePuzzle") ? new PuzzleData(saveData.RequireObject("activePuzzle")) : null;
+        var groups = saveData.RequireArray("savedPuzzleGroups").Select(ReadGroupProgress).ToList();
+        var mistakes = saveData.RequireBool("showIncorrectNumbers");
+        var notes = saveData.RequireBool("removeNumbersFromNotes");
+        var numbers = saveData.RequireBool("hideAllPlacedNumbers");
+        var levelsTillAd = saveData.RequireInt("NumLevelsTillAdd", min: 0);
+
+        ActivePuzzleData = puzzle;
+        foreach (var (group, progress) in groups)
         {
-            ActivePuzzleData = RestorePuzzle(saveData["activePuzzle"]);
+            group?.Restore(progress);
         }
 
-        foreach (var saved in saveData["savedPuzzleGroups"].Elements)
-        {
-            GetPuzzleGroup(saved["id"].Value)?.Load(saved["data"]);
-        }
-
-        showIncorrectNumbers = saveData["showIncorrectNumbers"].AsBool;
-        removeNumbersFromNotes = saveData["removeNumbersFromNotes"].AsBool;
-        hideAllPlacedNumbers = saveData["hideAllPlacedNumbers"].AsBool;
-        NumLevelsTillAdd = saveData["NumLevelsTillAdd"].AsInt;
+        showIncorrectNumbers = mistakes;
+        removeNumbersFromNotes = notes;
+        hideAllPlacedNumbers = numbers;
+        NumLevelsTillAdd = levelsTillAd;
     }
 
-    /// <summary>A saved puzzle whose shape does not hold together is dropped with an error, so the rest of the save still loads.</summary>
-    private static PuzzleData? RestorePuzzle(JsonNode saved)
-    {
-        try
-        {
-            var puzzle = new PuzzleData(saved);
-            return puzzle.boardSize > 0 ? puzzle : throw new InvalidDataException("the saved puzzle has no board");
-        }
-        catch (Exception error) when (error is InvalidDataException or ArgumentException or IndexOutOfRangeException or DivideByZeroException)
-        {
-            Log.Error("[GameManager] The saved game cannot be restored and is dropped: " + error.Message);
-            return null;
-        }
-    }
+    private (PuzzleGroupData? Group, PuzzleGroupProgress Progress) ReadGroupProgress(JsonNode saved) =>
+        (GetPuzzleGroup(saved.RequireString("id")), PuzzleGroupProgress.Read(saved.RequireObject("data")));
 
     protected override void Awake()
     {

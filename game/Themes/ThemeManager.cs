@@ -70,8 +70,15 @@ public sealed class ThemeManager : SaveableManager<ThemeManager>
     {
         if (exists && saveData is not null)
         {
-            ActiveThemeIndex = saveData["active_theme_index"].AsInt;
-            return;
+            var saved = saveData.RequireInt("active_theme_index");
+            if (saved >= 0 && saved < themes.Count)
+            {
+                ActiveThemeIndex = saved;
+                return;
+            }
+
+            // A theme the game no longer has: every colour lookup would fail, so the default theme applies.
+            Log.Warning($"[ThemeManager] The saved theme {saved} does not exist; the default theme is used");
         }
 
         var marked = themes.FindIndex(t => t.defaultTheme);

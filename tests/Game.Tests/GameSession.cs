@@ -15,15 +15,22 @@ internal sealed class GameSession : IDisposable
 {
     private readonly string dataPath;
     private readonly bool ownsData;
+    private readonly string assetsFolder;
+    private readonly bool scrambledSaves;
     private readonly MisbehavingAdPlugin? adPlugin;
 
     // Puzzles are dealt at random; a seeded source makes every run of a test deal the same ones.
     private readonly IDisposable seededDeals = GameRandom.UseSource(new Random(20261223));
 
+    /// <param name="dataPath">A prepared data folder, kept afterwards; a fresh one (deleted afterwards) when null.</param>
+    /// <param name="assetsFolder">The game's assets (the puzzles); the shipped ones when null.</param>
+    /// <param name="scrambledSaves">Whether the save manager scrambles its files (the game itself does not).</param>
     /// <param name="adPlugin">A plugin of the test's own in place of the simulated ad network.</param>
-    public GameSession(string? dataPath = null, MisbehavingAdPlugin? adPlugin = null)
+    public GameSession(string? dataPath = null, string? assetsFolder = null, bool scrambledSaves = false, MisbehavingAdPlugin? adPlugin = null)
     {
         ownsData = dataPath is null;
+        this.assetsFolder = assetsFolder ?? AssetsFolder;
+        this.scrambledSaves = scrambledSaves;
         this.adPlugin = adPlugin;
         this.dataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "game-tests-" + Guid.NewGuid().ToString("N"));
         Log.AddSink(LogLines);
@@ -168,7 +175,13 @@ internal sealed class GameSession : IDisposable
         Resources.Folder = FastAdSettings();
         adPlugin?.Register();
         Driver = new UiDriver(Host);
-        Host.LoadScene(() => Parts = GameScene.Build(new GameScene.Options(AssetsFolder)));
+        Host.LoadScene(() =>
+        {
+            Parts = GameScene.Build(new GameScene.Options(assetsFolder));
+
+            // Creation steps run after the build, so the managers load with this setting.
+            EngineObject.FindObjectOfType<SaveManager>()!.enableEncryption = scrambledSaves;
+        });
         Host.RunFrames(2);
     }
 }

@@ -115,6 +115,61 @@ public class PuzzleGroupDataTests
         Assert.Contains("<color=red>level=====</color>2", sink.Messages(LogLevel.Info));
     }
 
+    public static TheoryData<string> DrawOrders => ["lowest", "highest", "seeded"];
+
+    [Theory]
+    [MemberData(nameof(DrawOrders))]
+    public void UnreadableFilesAreSkippedWithOneErrorEachAndTheReadableOnesStillDeal(string drawOrder)
+    {
+        var group = Group(4);
+        group.puzzleFiles[1] = new TextAsset("bad-garbage", "\u0001 not a puzzle");
+        group.puzzleFiles[3] = new TextAsset("bad-short", "817,2,2,t0,1");
+        var (deals, errors) = DealWhileLogging(group, drawOrder, 12);
+
+        Assert.All(deals, deal => Assert.Contains(deal!.seed - 100, new[] { 0, 2 }));
+        Assert.All(new[] { "bad-garbage", "bad-short" }, name => Assert.True(errors.Count(e => e.Contains(name, StringComparison.Ordinal)) <= 1));
+        Assert.Contains(errors, e => e.StartsWith("[PuzzleGroupData] The puzzle file bad-", StringComparison.Ordinal) && e.Contains("cannot be read and is skipped: Puzzle file field", StringComparison.Ordinal));
+        if (drawOrder == "lowest")
+        {
+            Assert.Equal(2, errors.Count);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(DrawOrders))]
+    public void AGroupWhoseFilesAllFailDealsNothingAfterNamingEachFileOnce(string drawOrder)
+    {
+        var group = Group(3);
+        group.puzzleFiles = [new TextAsset("empty", ""), new TextAsset("too-big", "1,3,3,t0,1,2"), new TextAsset("off-board", "1,1,1,t5")];
+
+        var (deals, errors) = DealWhileLogging(group, drawOrder, 2);
+
+        Assert.Equal([null, null], deals);
+        Assert.Equal(3, errors.Count);
+        Assert.All(new[] { "empty", "too-big", "off-board" }, name => Assert.Single(errors, e => e.Contains($"file {name} of Medium", StringComparison.Ordinal)));
+    }
+
+    private static (List<PuzzleData?> Deals, List<string> Errors) DealWhileLogging(PuzzleGroupData group, string drawOrder, int count)
+    {
+        var sink = new CapturingLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            using var random = GameRandom.UseSource(drawOrder switch
+            {
+                "lowest" => new ScriptedRandom(pickLowest: true),
+                "highest" => new ScriptedRandom(pickLowest: false),
+                _ => new Random(5),
+            });
+            var deals = Enumerable.Range(0, count).Select(_ => group.GetPuzzle()).ToList();
+            return (deals, [.. sink.Messages(LogLevel.Error).Where(e => e.StartsWith("[PuzzleGroupData]", StringComparison.Ordinal))]);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
+
     [Fact]
     public void CompletionsKeepCountTotalAndBestTime()
     {
@@ -199,15 +254,38 @@ public class PuzzleGroupDataTests
         Assert.Equal("{\"played\":[],\"shift_amount\":1,\"puzzles_completed\":1,\"min_time\":40,\"total_time\":40}", SaveText(group));
     }
 
-    [Fact]
-    public void SavedFormWithMissingKeysReadsZeros()
+    [Theory]
+    [InlineData("{\"played\":[1,7]}", "\"shift_amount\" is missing")]
+    [InlineData("{\"played\":{},\"shift_amount\":1,\"puzzles_completed\":1,\"min_time\":1,\"total_time\":1}", "\"played\" should be a list")]
+    [InlineData("{\"played\":[\"1\"],\"shift_amount\":1,\"puzzles_completed\":1,\"min_time\":1,\"total_time\":1}", "\"played\" should be a whole number")]
+    [InlineData("{\"played\":[],\"shift_amount\":1,\"puzzles_completed\":-3,\"min_time\":1,\"total_time\":1}", "\"puzzles_completed\" is -3")]
+    [InlineData("{\"played\":[],\"shift_amount\":1,\"puzzles_completed\":1,\"min_time\":1,\"total_time\":1e39}", "\"total_time\" is 1e39")]
+    [InlineData("{\"played\":[],\"shift_amount\":1,\"puzzles_completed\":1,\"min_time\":null,\"total_time\":1}", "\"min_time\" should be a number but is null")]
+    public void ASavedFormThatDoesNotHoldTogetherIsRefusedAndTheGroupStaysAsItWas(string saved, string expected)
     {
         var group = Group(2);
-        group.RecordCompletion(40f);
+        group.Load(JsonNode.Parse("{\"played\":[1],\"shift_amount\":2,\"puzzles_completed\":4,\"min_time\":30,\"total_time\":200}"));
+        var before = SaveText(group);
 
-        group.Load(JsonNode.Parse("{\"played\":[1,7]}"));
+        var error = Assert.Throws<InvalidDataException>(() => group.Load(JsonNode.Parse(saved)));
 
-        Assert.Equal("{\"played\":[1,7],\"shift_amount\":0,\"puzzles_completed\":0,\"min_time\":0,\"total_time\":0}", SaveText(group));
+        Assert.Contains(expected, error.Message, StringComparison.Ordinal);
+        Assert.Equal(before, SaveText(group));
+    }
+
+    [Fact]
+    public void PlayedIndexesBeyondTheFilesAreKeptAndNeverDealt()
+    {
+        var group = Group(2);
+
+        group.Load(JsonNode.Parse("{\"played\":[1,7,-1],\"shift_amount\":0,\"puzzles_completed\":0,\"min_time\":0,\"total_time\":0}"));
+
+        using (GameRandom.UseSource(new ScriptedRandom(pickLowest: true)))
+        {
+            Assert.Equal((0, 0), Deal(group));
+        }
+
+        Assert.StartsWith("{\"played\":[1,7,-1,0],\"shift_amount\":0,", SaveText(group), StringComparison.Ordinal);
     }
 
     /// <summary>Always draws the lowest or the highest index the range allows.</summary>

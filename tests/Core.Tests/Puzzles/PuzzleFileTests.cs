@@ -66,6 +66,8 @@ public class PuzzleFileTests
     [InlineData("817,2,2,t0,1,t2,3,2,3,0,t1,t1,0,3,2,3,2,1,99999999999", 18, "99999999999")]
     [InlineData("817,0,2", 1, "0")]
     [InlineData("817,2,-2,1,2,3,4", 2, "-2")]
+    [InlineData("817,2,2,t0,1,t2,3,2,3,0,t1,t1,0,3,2,3,2,1,t4", 18, "t4")]
+    [InlineData("817,2,2,t0,-1,t2,3,2,3,0,t1,t1,0,3,2,3,2,1,t0", 4, "-1")]
     public void BadFileFailsNamingTheFieldAndItsText(string fileText, int fieldIndex, string? fieldText)
     {
         var error = Assert.Throws<PuzzleFormatException>(() => FromText(fileText));

@@ -136,17 +136,51 @@ public class PuzzleSaveTests
         Assert.Equal(CellType.Clue, restored.GetCellType(0, 2));
     }
 
-    [Fact]
-    public void MissingKeysReadAsTheReaderDefaults()
+    [Theory]
+    [InlineData("\"seed\":817,", "", "\"seed\" is missing")]
+    [InlineData("\"boxRows\":2", "\"boxRows\":\"2\"", "\"boxRows\" should be a whole number but is a string")]
+    [InlineData("\"boxRows\":2,\"boxCols\":2", "\"boxRows\":65536,\"boxCols\":65536", "\"savedCells\" holds 16 cells")]
+    [InlineData("\"boxCols\":2", "\"boxCols\":0", "\"boxCols\" is 0")]
+    [InlineData(",{\"defaultState\":0,\"solvedState\":0,\"placedNumber\":-1,\"isHint\":false,\"notes\":[]}]", "]", "\"savedCells\" holds 15 cells")]
+    [InlineData("\"shiftAmount\":0", "\"shiftAmount\":99999999999", "\"shiftAmount\" is 99999999999")]
+    [InlineData("\"elapsedTime\":12.5", "\"elapsedTime\":-1", "\"elapsedTime\" is -1")]
+    [InlineData("\"elapsedTime\":12.5", "\"elapsedTime\":1e30", "\"elapsedTime\" is 1e30, outside 0 to 1E+09")]
+    [InlineData("\"elapsedTime\":12.5", "\"elapsedTime\":1e400", "\"elapsedTime\" is 1e400")]
+    [InlineData("\"groupId\":\"Easy\"", "\"groupId\":null", "\"groupId\" should be a string but is null")]
+    [InlineData("\"savedCells\":[", "\"savedCells\":\"none\",\"cells\":[", "\"savedCells\" should be a list but is a string")]
+    [InlineData("\"solvedState\":0,\"placedNumber\":-1", "\"solvedState\":0,\"placedNumber\":5", "\"placedNumber\" is 5")]
+    [InlineData("\"solvedState\":0,\"placedNumber\":-1", "\"solvedState\":0,\"placedNumber\":0", "\"placedNumber\" is 0")]
+    [InlineData("\"solvedState\":1,", "\"solvedState\":4,", "\"solvedState\" is 4")]
+    [InlineData("\"isHint\":false,\"notes\":[]}]", "\"isHint\":1,\"notes\":[]}]", "\"isHint\" should be true or false")]
+    [InlineData("\"notes\":[]}]", "\"notes\":[9]}]", "\"notes\" is 9")]
+    [InlineData("\"notes\":[]}]", "\"notes\":[2,2]}]", "\"notes\" names a note twice")]
+    [InlineData("\"savedUndoStack\":[]", "\"savedUndoStack\":[[{\"action\":0,\"row\":4,\"col\":0,\"number\":-1}]]", "\"row\" is 4")]
+    [InlineData("\"savedUndoStack\":[]", "\"savedUndoStack\":[[{\"action\":2,\"row\":0,\"col\":0,\"number\":1}]]", "\"action\" is 2")]
+    [InlineData("\"savedUndoStack\":[]", "\"savedUndoStack\":[[{\"action\":1,\"row\":0,\"col\":0,\"number\":-1}]]", "\"number\" is -1")]
+    [InlineData("\"savedUndoStack\":[]", "\"savedUndoStack\":[{}]", "\"savedUndoStack\" should be a list but is an object")]
+    public void ASavedFormThatDoesNotHoldTogetherIsRefusedNamingTheKeyAndThePuzzleStaysAsItWas(string part, string replacement, string expected)
     {
-        var text = "{\"boxRows\":2,\"boxCols\":2,\"savedCells\":[{\"defaultState\":-1,\"solvedState\":1,\"placedNumber\":-1}]}";
+        var damaged = ExampleSaveLine.Replace(part, replacement, StringComparison.Ordinal);
+        Assert.NotEqual(ExampleSaveLine, damaged);
+        var puzzle = Example(shiftAmount: 1);
+        puzzle.Move(p => p.SetPlacedNumber(0, 1, 2));
+        var before = SaveText(puzzle);
 
-        var restored = new PuzzleData(JsonNode.Parse(text));
+        var error = Assert.Throws<InvalidDataException>(() => puzzle.LoadSave(JsonNode.Parse(damaged)));
 
-        Assert.Equal((0, 0, 0f, string.Empty, 4), (restored.seed, restored.shiftAmount, restored.elapsedTime, restored.groupId, restored.boardSize));
-        Assert.Equal(CellType.Blank, restored.GetCellType(0, 0));
-        Assert.Equal(2, restored.GetCorrectNumber(0, 0));
-        Assert.Empty(restored.GetNotes(0, 0));
-        Assert.False(restored.UndoLastMove(out _));
+        Assert.Contains(expected, error.Message, StringComparison.Ordinal);
+        Assert.Equal(before, SaveText(puzzle));
+    }
+
+    [Fact]
+    public void AnyRelabellingOffsetShowsNumbersOnTheBoard()
+    {
+        foreach (var shift in new[] { -5, int.MinValue, int.MaxValue })
+        {
+            var puzzle = Example(shiftAmount: shift);
+
+            Assert.All(Cells(puzzle), cell => Assert.InRange(puzzle.GetCorrectNumber(cell.Row, cell.Col), 1, 4));
+            Assert.False(puzzle.CheckBoard(out _));
+        }
     }
 }

@@ -42,18 +42,20 @@ public sealed class CurrencyManagerTests : IDisposable
         stage.Restart("{\"amounts\":{\"gems\":5,\"hints\":1}}");
         Assert.Equal(1, Currency.GetAmount("hints"));
         stage.Host.SetPaused(true);
-        Assert.Equal("{\"amounts\":{\"hints\":1}}", File.ReadAllText(stage.SaveFilePath));
+        Assert.Equal("{\"amounts\":{\"hints\":1,\"coins\":10}}", File.ReadAllText(stage.SaveFilePath));
     }
 
     [Fact]
-    public void ACurrencyConfiguredButMissingFromTheFileHasNoAmount()
+    public void ACurrencyConfiguredButMissingFromTheFileStartsAtItsStartingAmountWithAWarning()
     {
         stage.Load();
         stage.Restart("{\"amounts\":{\"hints\":2}}");
 
-        Assert.Equal(0, Currency.GetAmount("coins"));
-        Assert.False(Currency.TrySpend("coins", 0));
-        Assert.Contains("[CurrencyManager] TrySpend : The given currencyId \"coins\" does not exist", stage.Errors);
+        Assert.Equal(2, Currency.GetAmount("hints"));
+        Assert.Equal(10, Currency.GetAmount("coins"));
+        Assert.True(Currency.TrySpend("coins", 4));
+        Assert.Contains("[CurrencyManager] The save file has no amount of \"coins\"; it starts at 10", stage.LogLines.Messages(LogLevel.Warning));
+        Assert.Empty(stage.Errors);
     }
 
     [Fact]

@@ -1,0 +1,15 @@
+using Engine.Json;
+
+namespace Wrenfield.Sudoku;
+
+/// <summary>A difficulty's saved progress, read and checked whole before a group takes it.</summary>
+public sealed record PuzzleGroupProgress(IReadOnlyList<int> Played, int ShiftAmount, int PuzzlesCompleted, float MinTime, float TotalTime)
+{
+    /// <exception cref="InvalidDataException">A key is missing or of another kind, a count is negative, or a time is negative or beyond any real play.</exception>
+    public static PuzzleGroupProgress Read(JsonNode saved) => new(
+        [.. saved.RequireArray("played").Select(index => index.ToInt("played"))],
+        saved.RequireInt("shift_amount"),
+        saved.RequireInt("puzzles_completed", min: 0),
+        saved.RequireFloat("min_time", 0f, PuzzleData.MaxSavedSeconds),
+        saved.RequireFloat("total_time", 0f, PuzzleData.MaxSavedSeconds));
+}

@@ -1,0 +1,92 @@
+using System.Text;
+using System.Text.Json.Nodes;
+using Engine;
+using Wrenfield;
+using Wrenfield.Sudoku;
+
+namespace Game.Tests;
+
+/// <summary>
+/// The files the game keeps in its data folder, as a played game leaves them, and the state each
+/// owner holds right after a start. A file is named by its save id, or "preferences".
+/// </summary>
+internal static class SavedData
+{
+    public const string PreferencesId = "preferences";
+
+    public static readonly string[] SaveIds = ["game_manager", "currency_manager", "theme_manager", "sound_manager", "mobile_ads_manager"];
+
+    // Played once per test run: every later case starts from copies of these texts.
+    private static readonly Lazy<Dictionary<string, string>> PlayedFiles = new(Play);
+    private static readonly Lazy<Dictionary<string, string>> FreshStates = new(() =>
+    {
+        using var session = new GameSession();
+        return AllIds.ToDictionary(id => id, StateOf);
+    });
+
+    /// <summary>Hints given on top of the starting ones (one spent, one earned), so a loaded amount differs from a first start's.</summary>
+    public const int PlayedHintsGiven = 5;
+
+    public static IEnumerable<string> AllIds => [.. SaveIds, PreferencesId];
+
+    /// <summary>The text of the file after a game with a solved puzzle, a game in progress and changed settings.</summary>
+    public static string Played(string id) => PlayedFiles.Value[id];
+
+    /// <summary>What <see cref="StateOf"/> gives right after a first start.</summary>
+    public static string Fresh(string id) => FreshStates.Value[id];
+
+    public static string PathOf(string dataPath, string id) =>
+        id == PreferencesId ? Path.Combine(dataPath, Preferences.FileName) : Path.Combine(dataPath, "SaveFiles", id + ".json");
+
+    /// <summary>Everything the owner of the file would write now, as text.</summary>
+    public static string StateOf(string id) => id switch
+    {
+        "game_manager" => Json(GameManager.Instance!),
+        "currency_manager" => Json(CurrencyManager.Instance!),
+        "theme_manager" => Json(ThemeManager.Instance!),
+        "sound_manager" => Json(EngineObject.FindObjectOfType<SoundManager>()!),
+        "mobile_ads_manager" => Json(MobileAdsManager.Instance!),
+        _ => $"launches={Preferences.GetInt("KelvoMob_AppLaunchCount")} time={Preferences.GetInt("GameTime")} checked={Preferences.GetString("KelvoMob_AdsCheckedVersion")}",
+    };
+
+    /// <summary>The played file with one edit of its JSON; a string value "raw:TEXT" is written as the bare TEXT.</summary>
+    public static string Edited(string id, Action<JsonObject> edit)
+    {
+        var root = JsonNode.Parse(Played(id))!.AsObject();
+        edit(root);
+        var text = root.ToJsonString();
+        return System.Text.RegularExpressions.Regex.Replace(text, "\"raw:([^\"]*)\"", "$1");
+    }
+
+    private static string Json(ISaveable saveable) => Utilities.ConvertToJsonString(saveable.Save(), false);
+
+    private static Dictionary<string, string> Play()
+    {
+        using var session = new GameSession();
+        session.Click("Difficulty0");
+        session.Frames(30);
+        var (row, col) = session.FirstBlank();
+        session.ClickCell(row, col);
+        session.Click("HintButton");
+        session.SolveByClicking();
+        session.Frames(30);
+        session.Click("HomeButton");
+        session.Frames(30);
+        session.Click("Difficulty1");
+        session.Frames(30);
+        (row, col) = session.FirstBlank();
+        session.ClickCell(row, col);
+        session.ClickNumber(session.Board.ActivePuzzleData!.GetCorrectNumber(row, col));
+        CurrencyManager.Instance!.Give("hints", PlayedHintsGiven);
+        ThemeManager.Instance!.SetActiveTheme(2);
+        EngineObject.FindObjectOfType<SoundManager>()!.SetSoundTypeOnOff(SoundType.Music, false);
+        session.Game.SetGameSetting("mistakes", false);
+        session.Host.Shutdown();
+
+        var files = AllIds.ToDictionary(id => id, id => File.ReadAllText(PathOf(session.DataPath, id), Encoding.UTF8));
+
+        // The ad mediation layer stays idle in this game; a removal makes its file differ from a first start.
+        files["mobile_ads_manager"] = files["mobile_ads_manager"].Replace("\"ads_removed\":false", "\"ads_removed\":true", StringComparison.Ordinal);
+        return files;
+    }
+}
