@@ -30,16 +30,16 @@ public sealed partial class PuzzleData
     public void LoadSave(JsonNode saveData)
     {
         ArgumentNullException.ThrowIfNull(saveData);
-        var savedSeed = saveData.RequireInt("seed");
-        var savedBoxRows = saveData.RequireInt("boxRows", min: 1);
-        var savedBoxCols = saveData.RequireInt("boxCols", min: 1);
-        var savedShift = saveData.RequireInt("shiftAmount");
-        var savedTime = saveData.RequireFloat("elapsedTime", 0f, MaxSavedSeconds);
-        var savedGroupId = saveData.RequireString("groupId");
-        var savedCells = saveData.RequireArray("savedCells");
+        var savedSeed = saveData.ReadInt("seed");
+        var savedBoxRows = saveData.ReadInt("boxRows", min: 1);
+        var savedBoxCols = saveData.ReadInt("boxCols", min: 1);
+        var savedShift = saveData.ReadInt("shiftAmount");
+        var savedTime = saveData.ReadFloat("elapsedTime", 0f, MaxSavedSeconds);
+        var savedGroupId = saveData.ReadString("groupId");
+        var savedCells = saveData.ReadArray("savedCells");
         var size = CheckedBoardSize(savedCells, savedBoxRows, savedBoxCols);
         var cells = SavedCells.Read(savedCells, size);
-        var undos = saveData.RequireArray("savedUndoStack").Select(group => ReadUndoGroup(group, size)).ToList();
+        var undos = saveData.ReadArray("savedUndoStack").Select(group => ReadUndoGroup(group, size)).ToList();
 
         seed = savedSeed;
         boxRows = savedBoxRows;
@@ -93,12 +93,12 @@ public sealed partial class PuzzleData
 
     private static UndoItem ReadUndoItem(JsonNode saved, int size)
     {
-        var action = (UndoItem.Action)saved.RequireInt("action", (int)UndoItem.Action.NumberChanged, (int)UndoItem.Action.NoteToggled);
-        var row = saved.RequireInt("row", 0, size - 1);
-        var col = saved.RequireInt("col", 0, size - 1);
+        var action = (UndoItem.Action)saved.ReadInt("action", (int)UndoItem.Action.NumberChanged, (int)UndoItem.Action.NoteToggled);
+        var row = saved.ReadInt("row", 0, size - 1);
+        var col = saved.ReadInt("col", 0, size - 1);
 
         // A number change takes the cell back to a number or to empty (-1); a note toggle names a note.
-        var number = action == UndoItem.Action.NumberChanged ? SavedCells.ReadPlacedNumber(saved, "number", size) : saved.RequireInt("number", 1, size);
+        var number = action == UndoItem.Action.NumberChanged ? SavedCells.ReadPlacedNumber(saved, "number", size) : saved.ReadInt("number", 1, size);
         return new UndoItem(action, row, col, number);
     }
 

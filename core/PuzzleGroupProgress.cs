@@ -7,9 +7,9 @@ public sealed record PuzzleGroupProgress(IReadOnlyList<int> Played, int ShiftAmo
 {
     /// <exception cref="InvalidDataException">A key is missing or of another kind, a count is negative, or a time is negative or beyond any real play.</exception>
     public static PuzzleGroupProgress Read(JsonNode saved) => new(
-        [.. saved.RequireArray("played").Select(index => index.ToInt("played"))],
-        saved.RequireInt("shift_amount"),
-        saved.RequireInt("puzzles_completed", min: 0),
-        saved.RequireFloat("min_time", 0f, PuzzleData.MaxSavedSeconds),
-        saved.RequireFloat("total_time", 0f, PuzzleData.MaxSavedSeconds));
+        [.. saved.ReadArray("played").Select(index => index.ToInt("played"))],
+        saved.ReadInt("shift_amount"),
+        saved.ReadInt("puzzles_completed", min: 0),
+        saved.ReadFloat("min_time", 0f, PuzzleData.MaxSavedSeconds),
+        saved.ReadFloat("total_time", 0f, PuzzleData.MaxSavedSeconds));
 }

@@ -40,17 +40,17 @@ internal sealed class SavedCells
     /// <summary>A display number (1 to the board size) or -1 for none.</summary>
     public static int ReadPlacedNumber(JsonNode saved, string key, int size)
     {
-        var number = saved.RequireInt(key, -1, size);
+        var number = saved.ReadInt(key, -1, size);
         return number != 0 ? number : throw new InvalidDataException($"\"{key}\" is 0, which is no number of the board");
     }
 
     private void Add(int row, JsonNode saved, int size)
     {
-        var given = saved.RequireInt("defaultState", -1, size - 1);
-        var solution = saved.RequireInt("solvedState", 0, size - 1);
+        var given = saved.ReadInt("defaultState", -1, size - 1);
+        var solution = saved.ReadInt("solvedState", 0, size - 1);
         var placed = ReadPlacedNumber(saved, "placedNumber", size);
-        var isHint = saved.RequireBool("isHint");
-        var notes = saved.RequireArray("notes").Select(note => note.ToInt("notes", 1, size)).ToList();
+        var isHint = saved.ReadBool("isHint");
+        var notes = saved.ReadArray("notes").Select(note => note.ToInt("notes", 1, size)).ToList();
         if (notes.Distinct().Count() != notes.Count)
         {
             throw new InvalidDataException("\"notes\" names a note twice");

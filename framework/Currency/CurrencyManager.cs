@@ -86,7 +86,7 @@ public sealed class CurrencyManager : SaveableManager<CurrencyManager>
             return;
         }
 
-        var saved = saveData.RequireObject("amounts").Properties
+        var saved = saveData.ReadObject("amounts").Properties
             .Where(entry => GetCurrencyInfo(entry.Key) is not null)
             .Select(entry => (Id: entry.Key, Amount: entry.Value.ToInt(entry.Key, min: 0)))
             .ToList();

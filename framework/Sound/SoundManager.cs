@@ -108,8 +108,8 @@ public sealed class SoundManager : SaveableManager<SoundManager>
     public override void LoadSaveData(bool exists, JsonNode? saveData)
     {
         var saved = exists && saveData is not null;
-        var musicOn = !saved || saveData!.RequireBool("is_music_on");
-        var effectsOn = !saved || saveData!.RequireBool("is_sound_effects_on");
+        var musicOn = !saved || saveData!.ReadBool("is_music_on");
+        var effectsOn = !saved || saveData!.ReadBool("is_sound_effects_on");
         IsMusicOn = musicOn;
         IsSoundEffectsOn = effectsOn;
     }

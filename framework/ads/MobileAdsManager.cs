@@ -258,8 +258,8 @@ public sealed class MobileAdsManager : SaveableManager<MobileAdsManager>
             return;
         }
 
-        var removed = saveData.RequireBool("ads_removed");
-        var consent = saveData.RequireInt("consent_status");
+        var removed = saveData.ReadBool("ads_removed");
+        var consent = saveData.ReadInt("consent_status");
         adsRemoved = removed;
         // A number no consent type has (an edited or damaged file) must not pass for consent given.
         ConsentStatus = Enum.IsDefined((ConsentType)consent) ? (ConsentType)consent : ConsentType.Unknown;

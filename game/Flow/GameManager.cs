@@ -188,12 +188,12 @@ public sealed class GameManager : SaveableManager<GameManager>
             return;
         }
 
-        var puzzle = saveData.HasKey("activePuzzle") ? new PuzzleData(saveData.RequireObject("activePuzzle")) : null;
-        var groups = saveData.RequireArray("savedPuzzleGroups").Select(ReadGroupProgress).ToList();
-        var mistakes = saveData.RequireBool("showIncorrectNumbers");
-        var notes = saveData.RequireBool("removeNumbersFromNotes");
-        var numbers = saveData.RequireBool("hideAllPlacedNumbers");
-        var levelsTillAd = saveData.RequireInt("NumLevelsTillAdd", min: 0);
+        var puzzle = saveData.HasKey("activePuzzle") ? new PuzzleData(saveData.ReadObject("activePuzzle")) : null;
+        var groups = saveData.ReadArray("savedPuzzleGroups").Select(ReadGroupProgress).ToList();
+        var mistakes = saveData.ReadBool("showIncorrectNumbers");
+        var notes = saveData.ReadBool("removeNumbersFromNotes");
+        var numbers = saveData.ReadBool("hideAllPlacedNumbers");
+        var levelsTillAd = saveData.ReadInt("NumLevelsTillAdd", min: 0);
 
         ActivePuzzleData = puzzle;
         foreach (var (group, progress) in groups)
@@ -208,7 +208,7 @@ public sealed class GameManager : SaveableManager<GameManager>
     }
 
     private (PuzzleGroupData? Group, PuzzleGroupProgress Progress) ReadGroupProgress(JsonNode saved) =>
-        (GetPuzzleGroup(saved.RequireString("id")), PuzzleGroupProgress.Read(saved.RequireObject("data")));
+        (GetPuzzleGroup(saved.ReadString("id")), PuzzleGroupProgress.Read(saved.ReadObject("data")));
 
     protected override void Awake()
     {

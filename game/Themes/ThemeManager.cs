@@ -70,7 +70,7 @@ public sealed class ThemeManager : SaveableManager<ThemeManager>
     {
         if (exists && saveData is not null)
         {
-            var saved = saveData.RequireInt("active_theme_index");
+            var saved = saveData.ReadInt("active_theme_index");
             if (saved >= 0 && saved < themes.Count)
             {
                 ActiveThemeIndex = saved;

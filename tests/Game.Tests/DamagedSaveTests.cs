@@ -29,12 +29,11 @@ public sealed class DamagedSaveTests : IDisposable
         ["scrambled, read plain"] = text => Utf8(Utilities.EncryptDecrypt(text, SaveSettings.DefaultKey)),
     };
 
-    /// <summary>Damage to the content of one file: wrong kinds, missing keys, numbers beyond any sense.</summary>
+    /// <summary>Damage to the content of one file: wrong kinds, numbers beyond any sense.</summary>
     private static readonly Dictionary<string, Dictionary<string, Action<JsonObject>>> Content = new()
     {
         ["game_manager"] = new()
         {
-            ["groups missing"] = root => root.Remove("savedPuzzleGroups"),
             ["groups an object"] = root => root["savedPuzzleGroups"] = new JsonObject(),
             ["group data null"] = root => Group(root)["data"] = null,
             ["group id a number"] = root => Group(root)["id"] = 3,
@@ -42,7 +41,6 @@ public sealed class DamagedSaveTests : IDisposable
             ["total time beyond double"] = root => Group(root)["data"]!["total_time"] = "raw:1e400",
             ["played a string"] = root => Group(root)["data"]!["played"] = "0,1",
             ["setting a string"] = root => root["showIncorrectNumbers"] = "yes",
-            ["last key missing"] = root => root.Remove("NumLevelsTillAdd"),
             ["level counter a string"] = root => root["NumLevelsTillAdd"] = "2",
             ["level counter beyond int"] = root => root["NumLevelsTillAdd"] = "raw:99999999999999999999",
             ["level counter negative"] = root => root["NumLevelsTillAdd"] = -1,
@@ -55,7 +53,6 @@ public sealed class DamagedSaveTests : IDisposable
             ["placed number off the board"] = root => Cell(root)["placedNumber"] = 99,
             ["solution negative"] = root => Cell(root)["solvedState"] = -7,
             ["notes with a string"] = root => Cell(root)["notes"] = new JsonArray("1"),
-            ["cell key missing"] = root => Cell(root).Remove("isHint"),
             ["time negative"] = root => Puzzle(root)["elapsedTime"] = -30,
             ["time beyond float"] = root => Puzzle(root)["elapsedTime"] = "raw:1e39",
             ["time beyond any real play"] = root => Puzzle(root)["elapsedTime"] = "raw:1e30",
@@ -65,7 +62,6 @@ public sealed class DamagedSaveTests : IDisposable
         },
         ["currency_manager"] = new()
         {
-            ["amounts missing"] = root => root.Remove("amounts"),
             ["amounts a list"] = root => root["amounts"] = new JsonArray(3),
             ["hints a string"] = root => root["amounts"]!["hints"] = "3",
             ["hints null"] = root => root["amounts"]!["hints"] = null,
@@ -75,20 +71,17 @@ public sealed class DamagedSaveTests : IDisposable
         },
         ["theme_manager"] = new()
         {
-            ["index missing"] = root => root.Remove("active_theme_index"),
             ["index a string"] = root => root["active_theme_index"] = "2",
             ["index beyond int"] = root => root["active_theme_index"] = "raw:1e300",
         },
         ["sound_manager"] = new()
         {
-            ["music switch missing"] = root => root.Remove("is_music_on"),
             ["music switch a number"] = root => root["is_music_on"] = 0,
             ["effects switch null"] = root => root["is_sound_effects_on"] = null,
         },
         ["mobile_ads_manager"] = new()
         {
             ["removal a string"] = root => root["ads_removed"] = "true",
-            ["consent missing"] = root => root.Remove("consent_status"),
             ["consent beyond int"] = root => root["consent_status"] = "raw:1e40",
         },
         [SavedData.PreferencesId] = new()
@@ -102,9 +95,26 @@ public sealed class DamagedSaveTests : IDisposable
         },
     };
 
+    /// <summary>
+    /// Keys missing from an otherwise good file, as in a save written before the key existed: (file,
+    /// removal, what the owner then holds). They read as their kind's default; nothing is set aside.
+    /// </summary>
+    private static readonly Dictionary<string, (string Id, Action<JsonObject> Remove, Action Loaded)> MissingKeys = new()
+    {
+        ["levels till the next ad"] = ("game_manager", root => root.Remove("NumLevelsTillAdd"), () => Assert.Equal(0, GameManager.Instance!.NumLevelsTillAdd)),
+        ["the difficulties' progress"] = ("game_manager", root => root.Remove("savedPuzzleGroups"), () => Assert.All(GameManager.Instance!.puzzleGroups, group => Assert.Equal(0, group.PuzzlesCompleted))),
+        ["a cell's hint flag"] = ("game_manager", root => Cell(root).Remove("isHint"), () => Assert.Equal(1, GameManager.Instance!.puzzleGroups[0].PuzzlesCompleted)),
+        ["the amounts"] = ("currency_manager", root => root.Remove("amounts"), () => Assert.Equal(GameScene.StartingHints, CurrencyManager.Instance!.GetAmount("hints"))),
+        ["the theme"] = ("theme_manager", root => root.Remove("active_theme_index"), () => Assert.Equal(0, ThemeManager.Instance!.ActiveThemeIndex)),
+        ["the effects switch"] = ("sound_manager", root => root.Remove("is_sound_effects_on"), () => Assert.False(EngineObject.FindObjectOfType<SoundManager>()!.IsSoundEffectsOn)),
+        ["the ad removal"] = ("mobile_ads_manager", root => root.Remove("ads_removed"), () => Assert.Contains("\"ads_removed\":false", SavedData.StateOf("mobile_ads_manager"), StringComparison.Ordinal)),
+    };
+
     private const string PlainReadScrambled = "plain, read scrambled";
 
     public static TheoryData<string> DamageToAnyFile => [.. AnyFile.Keys, PlainReadScrambled];
+
+    public static TheoryData<string> MissingKeyCases => [.. MissingKeys.Keys];
 
     public static TheoryData<string, string> DamageToContent()
     {
@@ -160,6 +170,22 @@ public sealed class DamagedSaveTests : IDisposable
         Assert.Equal(fresh, SavedData.StateOf(id));
         Assert.Single(session.LogLines.Messages(LogLevel.Error));
         AssertSetAsideWithOneError(session, id, damaged);
+        AssertTheOtherFilesLoaded(id);
+        AssertPlayable(session);
+    }
+
+    [Theory]
+    [MemberData(nameof(MissingKeyCases))]
+    public void AKeyMissingFromAGoodFileReadsAsItsDefaultAndNothingIsSetAside(string missing)
+    {
+        var (id, remove, loaded) = MissingKeys[missing];
+        PrepareDataFolder(new() { [id] = Utf8(SavedData.Edited(id, remove)) });
+
+        using var session = new GameSession(dataPath);
+
+        Assert.Empty(session.LogLines.Messages(LogLevel.Error));
+        Assert.Empty(Directory.GetFiles(Path.Combine(dataPath, "SaveFiles"), "*" + DamagedFiles.Suffix + "*"));
+        loaded();
         AssertTheOtherFilesLoaded(id);
         AssertPlayable(session);
     }

@@ -255,7 +255,7 @@ public class PuzzleGroupDataTests
     }
 
     [Theory]
-    [InlineData("{\"played\":[1,7]}", "\"shift_amount\" is missing")]
+    [InlineData("{\"played\":[],\"shift_amount\":\"1\",\"puzzles_completed\":1,\"min_time\":1,\"total_time\":1}", "\"shift_amount\" should be a whole number")]
     [InlineData("{\"played\":{},\"shift_amount\":1,\"puzzles_completed\":1,\"min_time\":1,\"total_time\":1}", "\"played\" should be a list")]
     [InlineData("{\"played\":[\"1\"],\"shift_amount\":1,\"puzzles_completed\":1,\"min_time\":1,\"total_time\":1}", "\"played\" should be a whole number")]
     [InlineData("{\"played\":[],\"shift_amount\":1,\"puzzles_completed\":-3,\"min_time\":1,\"total_time\":1}", "\"puzzles_completed\" is -3")]

@@ -136,8 +136,19 @@ public class PuzzleSaveTests
         Assert.Equal(CellType.Clue, restored.GetCellType(0, 2));
     }
 
+    [Fact]
+    public void KeysMissingFromTheSavedFormReadAsTheirDefaults()
+    {
+        var text = ExampleSaveLine.Replace("\"seed\":817,", "", StringComparison.Ordinal).Replace("\"elapsedTime\":12.5,", "", StringComparison.Ordinal);
+        Assert.Equal(ExampleSaveLine.Length - 30, text.Length);
+
+        var restored = new PuzzleData(JsonNode.Parse(text));
+
+        Assert.Equal((0, 0f, 2), (restored.seed, restored.elapsedTime, restored.boxRows));
+    }
+
     [Theory]
-    [InlineData("\"seed\":817,", "", "\"seed\" is missing")]
+    [InlineData("\"boxRows\":2,\"boxCols\":2", "\"boxRows\":2", "\"boxCols\" is missing")]
     [InlineData("\"boxRows\":2", "\"boxRows\":\"2\"", "\"boxRows\" should be a whole number but is a string")]
     [InlineData("\"boxRows\":2,\"boxCols\":2", "\"boxRows\":65536,\"boxCols\":65536", "\"savedCells\" holds 16 cells")]
     [InlineData("\"boxCols\":2", "\"boxCols\":0", "\"boxCols\" is 0")]

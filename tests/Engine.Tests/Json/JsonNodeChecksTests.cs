@@ -11,11 +11,10 @@ public class JsonNodeChecksTests
     [InlineData("{\"n\":0}", 0)]
     public void AWholeNumberInRangeReadsAsItself(string json, int expected)
     {
-        Assert.Equal(expected, JsonNode.Parse(json).RequireInt("n"));
+        Assert.Equal(expected, JsonNode.Parse(json).ReadInt("n"));
     }
 
     [Theory]
-    [InlineData("{}", "\"n\" is missing")]
     [InlineData("[7]", "a list stands where an object with \"n\" belongs")]
     [InlineData("{\"n\":\"7\"}", "\"n\" should be a whole number but is a string")]
     [InlineData("{\"n\":null}", "\"n\" should be a whole number but is null")]
@@ -27,7 +26,7 @@ public class JsonNodeChecksTests
     [InlineData("{\"n\":-2}", "\"n\" is -2, outside -1 to 2147483647")]
     public void AnythingElseIsRefusedNamingTheKey(string json, string message)
     {
-        var error = Assert.Throws<InvalidDataException>(() => JsonNode.Parse(json).RequireInt("n", min: -1));
+        var error = Assert.Throws<InvalidDataException>(() => JsonNode.Parse(json).ReadInt("n", min: -1));
 
         Assert.Equal(message, error.Message);
     }
@@ -40,7 +39,7 @@ public class JsonNodeChecksTests
     [InlineData("{\"t\":[]}", "\"t\" should be a number but is a list")]
     public void AFloatMustBeFiniteAndInRange(string json, string message)
     {
-        var error = Assert.Throws<InvalidDataException>(() => JsonNode.Parse(json).RequireFloat("t", 0f, 100f));
+        var error = Assert.Throws<InvalidDataException>(() => JsonNode.Parse(json).ReadFloat("t", 0f, 100f));
 
         Assert.Equal(message, error.Message);
     }
@@ -50,10 +49,21 @@ public class JsonNodeChecksTests
     {
         var node = JsonNode.Parse("{\"b\":false,\"s\":\"x\",\"a\":[1],\"o\":{},\"t\":12.5}");
 
-        Assert.Equal((false, "x", 1, 0, 12.5f), (node.RequireBool("b"), node.RequireString("s"), node.RequireArray("a").Count, node.RequireObject("o").Count, node.RequireFloat("t")));
-        Assert.Throws<InvalidDataException>(() => node.RequireBool("s"));
-        Assert.Throws<InvalidDataException>(() => node.RequireString("t"));
-        Assert.Throws<InvalidDataException>(() => node.RequireArray("o"));
-        Assert.Throws<InvalidDataException>(() => node.RequireObject("a"));
+        Assert.Equal((false, "x", 1, 0, 12.5f), (node.ReadBool("b"), node.ReadString("s"), node.ReadArray("a").Count, node.ReadObject("o").Count, node.ReadFloat("t")));
+        Assert.Throws<InvalidDataException>(() => node.ReadBool("s"));
+        Assert.Throws<InvalidDataException>(() => node.ReadString("t"));
+        Assert.Throws<InvalidDataException>(() => node.ReadArray("o"));
+        Assert.Throws<InvalidDataException>(() => node.ReadObject("a"));
+    }
+
+    [Fact]
+    public void AMissingKeyReadsAsItsKindsDefaultUnlessTheDefaultIsOutOfRange()
+    {
+        var node = JsonNode.Parse("{}");
+
+        Assert.Equal((0, 0f, false, "", 0), (node.ReadInt("n"), node.ReadFloat("t"), node.ReadBool("b"), node.ReadString("s"), node.ReadArray("a").Count));
+        Assert.Equal(0, node.ReadObject("o").ReadInt("inner"));
+        Assert.Equal("\"n\" is missing", Assert.Throws<InvalidDataException>(() => node.ReadInt("n", min: 1)).Message);
+        Assert.Equal("\"t\" is missing", Assert.Throws<InvalidDataException>(() => node.ReadFloat("t", 1f, 2f)).Message);
     }
 }
