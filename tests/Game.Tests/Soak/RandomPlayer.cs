@@ -1,0 +1,367 @@
+using System.Numerics;
+using Engine;
+using Wrenfield;
+using Wrenfield.Sudoku;
+
+namespace Game.Tests.Soak;
+
+/// <summary>
+/// A player who does anything at all, drawn from one seed: clicks anywhere or on whatever can be
+/// clicked, drags, presses any key the game binds (and some it does not), lets the window lose focus or
+/// go to the background, loses the network, quits and comes back. Every so often it heads on purpose
+/// for the place it has seen least, the way a player would get there, so every screen, popup and ad is
+/// reached.
+/// </summary>
+internal sealed class RandomPlayer
+{
+    private static readonly KeyCode[] Keys =
+    [
+        KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5, KeyCode.Alpha6, KeyCode.Alpha7, KeyCode.Alpha8, KeyCode.Alpha9,
+        KeyCode.Keypad1, KeyCode.Keypad5, KeyCode.Keypad9, KeyCode.Alpha0, KeyCode.Keypad0,
+        KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow,
+        KeyCode.Escape, KeyCode.Delete, KeyCode.Backspace, KeyCode.N, KeyCode.Z, KeyCode.H, KeyCode.P, KeyCode.Space,
+        KeyCode.Return, KeyCode.Tab, KeyCode.A, KeyCode.F1,
+    ];
+
+    private readonly GameSession session;
+    private readonly Hands hands;
+    private readonly Places places;
+    private readonly Random random;
+
+    public RandomPlayer(GameSession session, Hands hands, Places places, int seed)
+    {
+        this.session = session;
+        this.hands = hands;
+        this.places = places;
+        random = new Random(seed);
+    }
+
+    /// <summary>Restarts so far, counting quits by the back key on the main screen.</summary>
+    public int Restarts { get; private set; }
+
+    private static Vector2 ScreenSize => new(720, 1280);
+
+    /// <summary>Plays <paramref name="events"/> random events, heading for the least-seen place every <paramref name="steerEvery"/>.</summary>
+    public void Play(int events, int steerEvery)
+    {
+        for (var i = 1; i <= events; i++)
+        {
+            if (i % steerEvery == 0)
+            {
+                HeadFor(LeastSeen());
+            }
+            else
+            {
+                RandomEvent();
+            }
+
+            RestartIfQuit();
+        }
+    }
+
+    private void RandomEvent()
+    {
+        var roll = random.Next(1000);
+        switch (roll)
+        {
+            case < 120:
+                hands.ClickAt(new Vector2(random.NextSingle() * ScreenSize.X, random.NextSingle() * ScreenSize.Y));
+                break;
+            case < 400:
+                ClickSomethingClickable();
+                break;
+            case < 520:
+                PlayOnBoard();
+                break;
+            case < 580:
+                RandomDrag();
+                break;
+            case < 860:
+                var key = Keys[random.Next(Keys.Length)];
+                hands.TapKey(key, withControl: key == KeyCode.Z && random.Next(3) > 0);
+                break;
+            case < 890:
+                hands.Wait(random.NextSingle() * 0.5f);
+                break;
+            case < 920:
+                hands.Wait(random.NextSingle() * 3, 0.1f);
+                break;
+            case < 950:
+                hands.LoseFocus(random.Next(1, 30));
+                break;
+            case < 975:
+                hands.Minimise(random.NextSingle() * 2);
+                break;
+            case < 997:
+                hands.SetOnline(Application.InternetReachability == NetworkReachability.NotReachable);
+                break;
+            default:
+                // Closing the window in the middle of anything; quitting by the back key on the main screen happens too.
+                Restart();
+                break;
+        }
+    }
+
+    /// <summary>Clicks a random element that takes pointer events, somewhere inside it; whatever lies on top there gets it.</summary>
+    private void ClickSomethingClickable()
+    {
+        var targets = session.Host.Scene.FindObjectsOfType<IEventSystemHandler>(includeInactive: false)
+            .OfType<Component>()
+            .Select(c => c.RectTransform)
+            .OfType<RectTransform>()
+            .ToList();
+        if (targets.Count == 0)
+        {
+            hands.Wait(0.1f, 0.05f);
+            return;
+        }
+
+        hands.ClickAt(PointIn(targets[random.Next(targets.Count)]));
+    }
+
+    /// <summary>A cell, then a number button or a control under the board: the clicks of actual play.</summary>
+    private void PlayOnBoard()
+    {
+        if (session.Board.ActivePuzzleData is not { } puzzle)
+        {
+            ClickSomethingClickable();
+            return;
+        }
+
+        var cell = session.Board.CellView(random.Next(puzzle.boardSize), random.Next(puzzle.boardSize));
+        hands.ClickAt(PointIn(cell.RectTransform!));
+        var buttons = session.Board.NumberButtons;
+        if (random.Next(4) > 0 && buttons.Count > 0)
+        {
+            hands.ClickAt(buttons[random.Next(buttons.Count)].RectTransform!.WorldCenter);
+        }
+        else
+        {
+            hands.Click(new[] { "UndoButton", "EraseButton", "NotesButton", "HintButton" }[random.Next(4)]);
+        }
+    }
+
+    /// <summary>A drag anywhere, or from something draggable such as a switch's handle or a screen.</summary>
+    private void RandomDrag()
+    {
+        var from = random.Next(2) == 0 && hands.Find("Handle") is { RectTransform: { } handle }
+            ? handle.WorldCenter
+            : new Vector2(random.NextSingle() * ScreenSize.X, random.NextSingle() * ScreenSize.Y);
+        var to = from + new Vector2((random.NextSingle() - 0.5f) * 600, (random.NextSingle() - 0.5f) * 300);
+        hands.Drag(from, to, random.Next(1, 12));
+    }
+
+    private Vector2 PointIn(RectTransform rect)
+    {
+        var centre = rect.WorldCenter;
+        var corners = rect.GetWorldCorners();
+        var size = Vector2.Abs(corners[2] - corners[0]);
+        return centre + new Vector2((random.NextSingle() - 0.5f) * size.X * 0.9f, (random.NextSingle() - 0.5f) * size.Y * 0.9f);
+    }
+
+    private string LeastSeen()
+    {
+        var fewest = places.Seen.Values.Min();
+        var candidates = places.Seen.Where(p => p.Value == fewest).Select(p => p.Key).ToList();
+        return candidates[random.Next(candidates.Count)];
+    }
+
+    private void RestartIfQuit()
+    {
+        if (session.Host.IsQuitRequested)
+        {
+            Restart();
+        }
+    }
+
+    private void Restart()
+    {
+        session.Restart();
+        Restarts++;
+        hands.Done("restart");
+    }
+
+    /// <summary>Goes to the place the way a player would (the consent popup, which the idle ad layer never asks for, by its id).</summary>
+    private void HeadFor(string place)
+    {
+        Calm();
+        switch (place)
+        {
+            case "main":
+                GoHome();
+                break;
+            case "stats":
+                GoHome();
+                hands.Click("StatsButton");
+                break;
+            case "records":
+                GoHome();
+                hands.Click("RecordsButton");
+                hands.Wait(0.4f, 0.05f);
+                hands.Click(new[] { "jiandan", "zhongdeng", "kunnan", "zhuanjia" }[random.Next(4)]);
+                break;
+            case "themes":
+                GoHome();
+                hands.Click("ThemesButton");
+                break;
+            case "sound":
+                GoHome();
+                hands.Click("SoundButton");
+                break;
+            case "game_settings":
+                hands.Click("SettingsButton");
+                break;
+            case MobileAdsSetup.ConsentPopupId:
+                session.Parts.Popups.Show(MobileAdsSetup.ConsentPopupId);
+                hands.Done("consent popup opened");
+                break;
+            case "game":
+                StartGame(random.Next(4));
+                break;
+            case Places.Pause:
+                EnsureGame();
+                hands.Click("PauseButton");
+                break;
+            case "puzzle_complete":
+                EnsureGame();
+                Solve();
+                break;
+            case Places.FullscreenVideo:
+                StartGame(2 + random.Next(2));
+                Solve();
+                hands.Wait(0.5f, 0.05f);
+                hands.Click(random.Next(2) == 0 ? "NextButton" : "HomeButton");
+                hands.Wait(0.5f, 0.05f);
+                break;
+            case GameScene.NotEnoughHintsPopupId:
+                RunOutOfHints();
+                break;
+            case Places.RewardedVideo:
+                RunOutOfHints();
+                hands.Wait(0.3f, 0.05f);
+                hands.Click("RewardButton");
+                hands.Wait(0.3f, 0.05f);
+                break;
+            case Places.Interstitial:
+                hands.Wait(0.5f, 0.05f);
+                hands.LoseFocus(3);
+                hands.Wait(0.3f, 0.05f);
+                break;
+            case Places.Banner:
+                hands.Wait(11, 0.1f);
+                break;
+            case Places.NoInternet:
+                hands.SetOnline(false);
+                hands.LoseFocus(2);
+                hands.Wait(2.5f, 0.1f);
+                break;
+        }
+
+        hands.Wait(0.5f, 0.05f);
+    }
+
+    /// <summary>Gets back to a plain screen: the network back, ads watched and closed, popups closed, the game resumed.</summary>
+    private void Calm()
+    {
+        for (var attempt = 0; attempt < 30; attempt++)
+        {
+            var onScreen = Places.OnScreen(session);
+            if (Application.InternetReachability == NetworkReachability.NotReachable || onScreen.Contains(Places.NoInternet))
+            {
+                hands.SetOnline(true);
+                hands.LoseFocus(2);
+                hands.Wait(2.5f, 0.1f);
+            }
+            else if (onScreen.Any(p => p.StartsWith("ad: ", StringComparison.Ordinal) && p != Places.Banner) || hands.Find("AdLoading") is not null)
+            {
+                hands.Wait(1.2f, 0.1f);
+                hands.Click("AdCloseButton");
+            }
+            else if (session.Parts.Popups.ActivePopups.Count > 0)
+            {
+                // The result cannot be closed by the back key; its home button goes back a screen.
+                if (!hands.Click("HomeButton"))
+                {
+                    hands.TapKey(KeyCode.Escape);
+                }
+            }
+            else if (session.Parts.Popups.popupInfos.Any(p => p.popup!.GameObject.ActiveSelf))
+            {
+                // A popup still fading out takes the taps meant for the screen.
+                hands.Wait(0.2f, 0.05f);
+            }
+            else if (session.Game.IsPaused && session.CurrentScreen == "game")
+            {
+                hands.Click("ResumeButton");
+            }
+            else
+            {
+                return;
+            }
+
+            hands.Wait(0.4f, 0.05f);
+        }
+    }
+
+    private void GoHome()
+    {
+        Calm();
+        for (var tries = 0; tries < 5 && session.CurrentScreen != "main"; tries++)
+        {
+            hands.Click("BackButton");
+            hands.Wait(0.4f, 0.05f);
+        }
+    }
+
+    private void StartGame(int difficulty)
+    {
+        GoHome();
+        hands.Click($"Difficulty{difficulty}");
+        hands.Wait(0.4f, 0.05f);
+    }
+
+    private void EnsureGame()
+    {
+        if (session.CurrentScreen != "game")
+        {
+            StartGame(random.Next(4));
+        }
+
+        Calm();
+    }
+
+    /// <summary>Enters the right number in every open cell through the board's own click handlers.</summary>
+    private void Solve()
+    {
+        var board = session.Board;
+        var puzzle = board.ActivePuzzleData ?? throw new InvalidOperationException($"no puzzle on {session.CurrentScreen}; {string.Join(",", Places.OnScreen(session))}");
+        if (board.IsNotesOn)
+        {
+            hands.TapKey(KeyCode.N);
+        }
+
+        foreach (var (row, col) in puzzle.CellsOfType(CellType.Blank).Concat(puzzle.CellsOfType(CellType.Incorrect)).ToList())
+        {
+            board.OnCellClicked(0, (row, col));
+            board.OnNumberButtonClicked(0, puzzle.GetCorrectNumber(row, col));
+        }
+
+        hands.Wait(0.5f, 0.05f);
+    }
+
+    /// <summary>Asks for hints on open cells until the offer of a video for more opens.</summary>
+    private void RunOutOfHints()
+    {
+        EnsureGame();
+        for (var tries = 0; tries < 20 && session.Parts.Popups.ActivePopups.Count == 0; tries++)
+        {
+            foreach (var (row, col) in session.Board.ActivePuzzleData!.CellsOfType(CellType.Blank).Take(1).ToList())
+            {
+                hands.ClickAt(session.Board.CellView(row, col).RectTransform!.WorldCenter);
+            }
+
+            hands.Click("HintButton");
+            hands.Wait(0.3f, 0.05f);
+        }
+    }
+}
