@@ -132,6 +132,24 @@ internal sealed class Hands(GameSession session)
         Done(online ? "online" : "offline");
     }
 
+    public const string Closing = "closing the window";
+    public const string Restarted = "restart";
+
+    /// <summary>Closes the game the way closing the window does and starts it again on the same data.</summary>
+    public void Restart()
+    {
+        Done(Closing);
+        session.Restart();
+        Done(Restarted);
+    }
+
+    public void Resize(int width, int height)
+    {
+        Host.Resize(width, height);
+        Step();
+        Done($"window {width}x{height}");
+    }
+
     /// <summary>The first active object with the name, or null.</summary>
     public GameObject? Find(string name) =>
         Host.Scene.FindObjectsOfType<Transform>(includeInactive: false).Select(t => t.GameObject).FirstOrDefault(g => g.Name == name);

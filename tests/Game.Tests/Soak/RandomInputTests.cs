@@ -22,7 +22,7 @@ public sealed class RandomInputTests(ITestOutputHelper output)
         using var log = new LogWatch();
         var hands = new Hands(session);
         var places = new Places();
-        var checks = new PuzzleChecks();
+        var checks = new GameChecks();
         var recent = new Queue<string>();
         var actions = 0;
         hands.AfterEach = action =>
@@ -34,8 +34,14 @@ public sealed class RandomInputTests(ITestOutputHelper output)
                 recent.Dequeue();
             }
 
-            var faults = log.TakeFaults().Select(line => "logged: " + line).Concat(checks.Check(session)).ToList();
+            var faults = log.TakeFaults().Select(line => "logged: " + line).Concat(checks.Check(session, action)).ToList();
             places.Record(session);
+            if (actions % 25 == 0)
+            {
+                // Drawing walks every visible element; it must cope with whatever state the scene is in.
+                session.Host.Render();
+            }
+
             if (faults.Count > 0)
             {
                 Assert.Fail($"After action {actions} (seed {seed}): {string.Join("; ", faults)}\nLast actions: {string.Join(" | ", recent)}");

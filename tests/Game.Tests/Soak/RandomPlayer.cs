@@ -39,7 +39,10 @@ internal sealed class RandomPlayer
     /// <summary>Restarts so far, counting quits by the back key on the main screen.</summary>
     public int Restarts { get; private set; }
 
-    private static Vector2 ScreenSize => new(720, 1280);
+    /// <summary>The window at its reference size, the default size, wide, narrow and tiny.</summary>
+    private static readonly (int Width, int Height)[] WindowSizes = [(720, 1280), (540, 960), (1280, 720), (400, 1200), (200, 150)];
+
+    private Vector2 ScreenSize => session.Host.ScreenSize;
 
     /// <summary>Plays <paramref name="events"/> random events, heading for the least-seen place every <paramref name="steerEvery"/>.</summary>
     public void Play(int events, int steerEvery)
@@ -89,8 +92,12 @@ internal sealed class RandomPlayer
             case < 950:
                 hands.LoseFocus(random.Next(1, 30));
                 break;
-            case < 975:
+            case < 970:
                 hands.Minimise(random.NextSingle() * 2);
+                break;
+            case < 980:
+                var (width, height) = WindowSizes[random.Next(WindowSizes.Length)];
+                hands.Resize(width, height);
                 break;
             case < 997:
                 hands.SetOnline(Application.InternetReachability == NetworkReachability.NotReachable);
@@ -176,9 +183,8 @@ internal sealed class RandomPlayer
 
     private void Restart()
     {
-        session.Restart();
+        hands.Restart();
         Restarts++;
-        hands.Done("restart");
     }
 
     /// <summary>Goes to the place the way a player would (the consent popup, which the idle ad layer never asks for, by its id).</summary>

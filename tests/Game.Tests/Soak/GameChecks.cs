@@ -6,24 +6,31 @@ using Wrenfield.Sudoku;
 namespace Game.Tests.Soak;
 
 /// <summary>
-/// The rules the puzzle in play and the board showing it must keep whatever the player does. Each check
-/// returns the broken rules in words (empty when all hold). The givens of every puzzle met are
-/// remembered, so a given that changes, or comes back changed after a restart, is caught.
+/// The rules the game must keep whatever the player does, checked after each action: the puzzle in play
+/// and the board showing it, the clock, the hints, and a restart that brings back exactly what was
+/// there. Each check returns the broken rules in words (empty when all hold). The givens of every
+/// puzzle met are remembered, so a given that changes, or comes back changed after a restart, is caught.
 /// </summary>
-internal sealed class PuzzleChecks
+internal sealed class GameChecks
 {
     private readonly Dictionary<string, Dictionary<(int Row, int Col), int>> givensByPuzzle = [];
-    private readonly Dictionary<string, float> clockByPuzzle = [];
+    private (string Puzzle, float Time, bool Standing)? lastClock;
+    private string? stateAtClose;
+    private (PuzzleData Puzzle, string Cells)? coveredBoard;
+    private (Scene Scene, Text Label)? hintBadge;
 
-    public List<string> Check(GameSession session)
+    /// <param name="action">What was just done; after a restart the saved state must be what it was when the window closed.</param>
+    public List<string> Check(GameSession session, string action)
     {
         var faults = new List<string>();
+        CheckRestart(session, action, faults);
+        CheckHints(session, faults);
         var game = session.Game;
         var board = session.Board;
         if (game.ActivePuzzleData is { } active)
         {
             CheckModel(active, faults);
-            CheckClock(active, faults);
+            CheckClock(session, active, faults);
             if (session.CurrentScreen == "game" && !ReferenceEquals(board.ActivePuzzleData, active))
             {
                 faults.Add("the game screen shows another puzzle than the one in play");
@@ -40,6 +47,7 @@ internal sealed class PuzzleChecks
             CheckView(session, shown, faults);
         }
 
+        CheckCoveredBoard(session, faults);
         return faults;
     }
 
@@ -133,17 +141,98 @@ internal sealed class PuzzleChecks
         }
     }
 
-    /// <summary>A puzzle's clock never runs backwards.</summary>
-    private void CheckClock(PuzzleData puzzle, List<string> faults)
+    /// <summary>A puzzle's clock never runs backwards, and stands still while the game is paused or off its screen.</summary>
+    private void CheckClock(GameSession session, PuzzleData puzzle, List<string> faults)
     {
         var key = KeyOf(puzzle);
-        if (clockByPuzzle.TryGetValue(key, out var before) && puzzle.elapsedTime < before)
+        var standing = session.Game.IsPaused || session.CurrentScreen != "game";
+        if (lastClock is { } last && last.Puzzle == key)
         {
-            faults.Add($"the clock of {key} went back from {before} to {puzzle.elapsedTime}");
+            if (puzzle.elapsedTime < last.Time)
+            {
+                faults.Add($"the clock of {key} went back from {last.Time} to {puzzle.elapsedTime}");
+            }
+            else if (last.Standing && standing && puzzle.elapsedTime != last.Time)
+            {
+                faults.Add($"the clock of {key} ran from {last.Time} to {puzzle.elapsedTime} while the game was paused or not shown");
+            }
         }
 
-        clockByPuzzle[key] = puzzle.elapsedTime;
+        lastClock = (key, puzzle.elapsedTime, standing);
     }
+
+    /// <summary>Hints never go below zero, and the badge on the hint button shows what the player has.</summary>
+    private void CheckHints(GameSession session, List<string> faults)
+    {
+        var hints = CurrencyManager.Instance!.GetAmount("hints");
+        var shown = HintBadge(session).Content;
+        if (hints < 0 || shown != hints.ToString(CultureInfo.InvariantCulture))
+        {
+            faults.Add($"the player has {hints} hints and the badge shows \"{shown}\"");
+        }
+    }
+
+    /// <summary>
+    /// While a full-screen ad or the no-internet screen covers the game, the player cannot reach the
+    /// board, so nothing on it may change, whichever keys are pressed.
+    /// </summary>
+    private void CheckCoveredBoard(GameSession session, List<string> faults)
+    {
+        var covered = Places.OnScreen(session).Any(p => p is Places.RewardedVideo or Places.Interstitial or Places.FullscreenVideo or Places.NoInternet);
+        if (!covered || session.Board.ActivePuzzleData is not { } puzzle)
+        {
+            coveredBoard = null;
+            return;
+        }
+
+        var cells = Utilities.ConvertToJsonString(puzzle.Save()["savedCells"], false);
+        if (coveredBoard is { } before && ReferenceEquals(before.Puzzle, puzzle) && before.Cells != cells)
+        {
+            faults.Add("the board changed while an ad or the no-internet screen covered it");
+        }
+
+        coveredBoard = (puzzle, cells);
+    }
+
+    /// <summary>The hint count on the hint button, looked up once per start of the game.</summary>
+    private Text HintBadge(GameSession session)
+    {
+        var scene = session.Host.Scene;
+        if (hintBadge is not { } known || !ReferenceEquals(known.Scene, scene))
+        {
+            var badge = scene.FindObjectsOfType<Transform>(includeInactive: true).First(t => t.GameObject.Name == "HintBadge");
+            hintBadge = known = (scene, badge.Find("Count")!.GameObject.GetComponent<Text>()!);
+        }
+
+        return known.Label;
+    }
+
+    /// <summary>Quitting writes everything and starting again reads it back: the state before and after a restart is the same.</summary>
+    private void CheckRestart(GameSession session, string action, List<string> faults)
+    {
+        if (action == Hands.Closing)
+        {
+            stateAtClose = SavedState(session);
+        }
+        else if (action == Hands.Restarted && stateAtClose is { } before && SavedState(session) is var after && before != after)
+        {
+            var at = before.Zip(after).TakeWhile(p => p.First == p.Second).Count();
+            faults.Add($"a restart changed the saved state at {at}: \"{Around(before, at)}\" came back as \"{Around(after, at)}\"");
+        }
+    }
+
+    private static string SavedState(GameSession session) => Utilities.ConvertToJsonString(
+        new Dictionary<string, object>
+        {
+            ["game"] = session.Game.Save(),
+            ["hints"] = CurrencyManager.Instance!.GetAmount("hints"),
+            ["theme"] = ThemeManager.Instance!.ActiveThemeIndex,
+            ["music"] = SoundManager.Instance!.IsMusicOn,
+            ["effects"] = SoundManager.Instance.IsSoundEffectsOn,
+        },
+        false);
+
+    private static string Around(string text, int at) => text[Math.Max(0, at - 40)..Math.Min(text.Length, at + 40)];
 
     private static void CheckView(GameSession session, PuzzleData puzzle, List<string> faults)
     {
