@@ -20,11 +20,14 @@ internal sealed class GameChecks
     private (Scene Scene, Text Label)? hintBadge;
 
     /// <param name="action">What was just done; after a restart the saved state must be what it was when the window closed.</param>
-    public List<string> Check(GameSession session, string action)
+    /// <param name="onScreen">The places on screen now (see <see cref="Places.OnScreen"/>).</param>
+    public List<string> Check(GameSession session, string action, IReadOnlyCollection<string> onScreen)
     {
         var faults = new List<string>();
         CheckRestart(session, action, faults);
         CheckHints(session, faults);
+        CheckStatistics(session, faults);
+        CheckThemeColours(session, faults);
         var game = session.Game;
         var board = session.Board;
         if (game.ActivePuzzleData is { } active)
@@ -47,7 +50,7 @@ internal sealed class GameChecks
             CheckView(session, shown, faults);
         }
 
-        CheckCoveredBoard(session, faults);
+        CheckCoveredBoard(session, onScreen, faults);
         return faults;
     }
 
@@ -176,9 +179,9 @@ internal sealed class GameChecks
     /// While a full-screen ad or the no-internet screen covers the game, the player cannot reach the
     /// board, so nothing on it may change, whichever keys are pressed.
     /// </summary>
-    private void CheckCoveredBoard(GameSession session, List<string> faults)
+    private void CheckCoveredBoard(GameSession session, IReadOnlyCollection<string> onScreen, List<string> faults)
     {
-        var covered = Places.OnScreen(session).Any(p => p is Places.RewardedVideo or Places.Interstitial or Places.FullscreenVideo or Places.NoInternet);
+        var covered = onScreen.Any(p => p is Places.RewardedVideo or Places.Interstitial or Places.FullscreenVideo or Places.NoInternet);
         if (!covered || session.Board.ActivePuzzleData is not { } puzzle)
         {
             coveredBoard = null;
@@ -192,6 +195,35 @@ internal sealed class GameChecks
         }
 
         coveredBoard = (puzzle, cells);
+    }
+
+    /// <summary>Each difficulty's record holds together: a best time of a real game, never above the average.</summary>
+    private static void CheckStatistics(GameSession session, List<string> faults)
+    {
+        foreach (var group in session.Game.PuzzleGroupDatas)
+        {
+            var completed = group.PuzzlesCompleted;
+            var holds = completed == 0
+                ? group.MinTime == 0 && group.TotalTime == 0
+                : group.MinTime > 0 && group.MinTime <= (group.TotalTime / completed) + 0.001f;
+            if (completed < 0 || !holds)
+            {
+                faults.Add($"{group.groupId}: {completed} completed, best {group.MinTime}, total {group.TotalTime}");
+            }
+        }
+    }
+
+    /// <summary>Everything coloured by the theme shows the active theme's colour, including pooled copies made after a switch.</summary>
+    private static void CheckThemeColours(GameSession session, List<string> faults)
+    {
+        foreach (var themed in session.Host.Scene.FindObjectsOfType<ThemeGraphicBehaviour>(includeInactive: false))
+        {
+            var graphic = themed.GetComponent<Graphic>()!;
+            if (graphic.Color != session.ThemeColor(themed.id))
+            {
+                faults.Add($"{themed.GameObject.Name} is coloured {graphic.Color}, the theme gives {themed.id} {session.ThemeColor(themed.id)}");
+            }
+        }
     }
 
     /// <summary>The hint count on the hint button, looked up once per start of the game.</summary>

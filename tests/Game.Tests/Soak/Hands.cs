@@ -102,10 +102,13 @@ internal sealed class Hands(GameSession session)
         Done(withControl ? $"key Ctrl+{key}" : $"key {key}");
     }
 
+    // The window's own events come between frames; the checks look at the frame drawn after each.
+
     /// <summary>The window loses focus for a few frames and gets it back.</summary>
     public void LoseFocus(int frames)
     {
         Host.SetFocus(false);
+        Step();
         Done("focus lost");
         for (var i = 0; i < frames; i++)
         {
@@ -113,6 +116,7 @@ internal sealed class Hands(GameSession session)
         }
 
         Host.SetFocus(true);
+        Step();
         Done("focus back");
     }
 
@@ -120,15 +124,18 @@ internal sealed class Hands(GameSession session)
     public void Minimise(float seconds)
     {
         Host.SetPaused(true);
+        Step();
         Done("minimised");
         Wait(seconds, 0.1f);
         Host.SetPaused(false);
+        Step();
         Done("restored");
     }
 
     public void SetOnline(bool online)
     {
         Host.NetworkReachability = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+        Step();
         Done(online ? "online" : "offline");
     }
 

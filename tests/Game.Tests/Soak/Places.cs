@@ -37,7 +37,7 @@ internal sealed class Places
     public IEnumerable<string> Missing => All.Where(p => Seen[p] == 0);
 
     /// <summary>The places on screen now.</summary>
-    public static List<string> OnScreen(GameSession session)
+    public static IReadOnlyCollection<string> OnScreen(GameSession session)
     {
         var places = new List<string> { session.CurrentScreen };
         var popups = session.Parts.Popups;
@@ -66,9 +66,9 @@ internal sealed class Places
         return places;
     }
 
-    public void Record(GameSession session)
+    public void Record(IEnumerable<string> onScreen)
     {
-        foreach (var place in OnScreen(session).Where(Seen.ContainsKey))
+        foreach (var place in onScreen.Where(Seen.ContainsKey))
         {
             Seen[place]++;
         }

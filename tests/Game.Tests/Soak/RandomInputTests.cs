@@ -15,6 +15,8 @@ public sealed class RandomInputTests(ITestOutputHelper output)
     /// </summary>
     [Theory]
     [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
         public void ThousandsOfRandomEventsBreakNoRuleAndReachEveryPlace(int seed)
     {
         using var session = new GameSession();
@@ -34,8 +36,9 @@ public sealed class RandomInputTests(ITestOutputHelper output)
                 recent.Dequeue();
             }
 
-            var faults = log.TakeFaults().Select(line => "logged: " + line).Concat(checks.Check(session, action)).ToList();
-            places.Record(session);
+            var onScreen = Places.OnScreen(session);
+            var faults = log.TakeFaults().Select(line => "logged: " + line).Concat(checks.Check(session, action, onScreen)).ToList();
+            places.Record(onScreen);
             if (actions % 25 == 0)
             {
                 // Drawing walks every visible element; it must cope with whatever state the scene is in.
