@@ -19,17 +19,10 @@ internal sealed class Hands(GameSession session)
 
     private HeadlessHost Host => session.Host;
 
-    public static int Frames;
-    public static System.Diagnostics.Stopwatch StepTime = new();
-    public static System.Diagnostics.Stopwatch CheckTime = new();
-
     public void Step(float seconds = Frame)
     {
-        Frames++;
-        StepTime.Start();
         AdPluginCallbacks.Deliver();
         Host.RunFrame(seconds);
-        StepTime.Stop();
     }
 
     /// <summary>Lets time pass in frames of <paramref name="frame"/> seconds.</summary>
@@ -161,5 +154,5 @@ internal sealed class Hands(GameSession session)
     public GameObject? Find(string name) =>
         Host.Scene.FindObjectsOfType<Transform>(includeInactive: false).Select(t => t.GameObject).FirstOrDefault(g => g.Name == name);
 
-    public void Done(string action) { CheckTime.Start(); AfterEach?.Invoke(action); CheckTime.Stop(); }
+    public void Done(string action) => AfterEach?.Invoke(action);
 }

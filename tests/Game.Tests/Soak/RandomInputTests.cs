@@ -56,7 +56,6 @@ public sealed class RandomInputTests(ITestOutputHelper output)
         player.Play(Events, SteerEvery);
 
         output.WriteLine($"seed {seed}: {actions} actions, {player.Restarts} restarts, {session.Host.Scene.Clock.FrameCount} frames of the last start, {clock.Elapsed.TotalSeconds:0.0} s");
-        output.WriteLine($"DEBUG frames {Hands.Frames} step {Hands.StepTime.Elapsed} check {Hands.CheckTime.Elapsed} ");
         output.WriteLine(string.Join(", ", places.Seen.Select(p => $"{p.Key} {p.Value}")));
         output.WriteLine("warnings: " + string.Join(" | ", log.Warnings));
         Assert.Empty(places.Missing);
