@@ -7,8 +7,8 @@ namespace Game.Tests.Soak;
 
 /// <summary>
 /// The rules the game must keep whatever the player does, checked after each action: the puzzle in play
-/// and the board showing it, the clock, the hints, and a restart that brings back exactly what was
-/// there. Each check returns the broken rules in words (empty when all hold). The givens of every
+/// and the board showing it, the clock, the hints, the records, the theme's colours, a board left alone
+/// while something covers it, and a restart that brings back exactly what was there. Each check returns the broken rules in words (empty when all hold). The givens of every
 /// puzzle met are remembered, so a given that changes, or comes back changed after a restart, is caught.
 /// </summary>
 internal sealed class GameChecks

@@ -75,6 +75,18 @@ internal sealed class Hands(GameSession session)
         Done($"drag {from.X:0},{from.Y:0} -> {to.X:0},{to.Y:0}");
     }
 
+    /// <summary>Raw pointer events as a shaky hand or a second button might give them: presses without releases and the like, a frame after each.</summary>
+    public void Fumble(IReadOnlyList<(PointerEventKind Kind, Vector2 Point)> events)
+    {
+        foreach (var (kind, point) in events)
+        {
+            Host.Input.Pointer(kind, point);
+            Step();
+        }
+
+        Done($"fumble {string.Join(" ", events.Select(e => $"{e.Kind} {e.Point.X:0},{e.Point.Y:0}"))}");
+    }
+
     /// <summary>Presses a key for one frame, with a Control key held around it when asked.</summary>
     public void TapKey(KeyCode key, bool withControl = false)
     {

@@ -10,7 +10,7 @@ namespace Game.Tests.Soak;
 /// </summary>
 internal sealed class Navigator(GameSession session, Hands hands, Random random)
 {
-    /// <summary>Goes to the place the way a player would (the consent popup, which the idle ad layer never asks for, by its id).</summary>
+    /// <summary>Goes to one of <see cref="Places.All"/> (the consent popup, which the idle ad layer never asks for, by its id).</summary>
     public void HeadFor(string place)
     {
         Calm();
@@ -149,7 +149,7 @@ internal sealed class Navigator(GameSession session, Hands hands, Random random)
         hands.Wait(0.4f, 0.05f);
     }
 
-    public void EnsureGame()
+    private void EnsureGame()
     {
         if (session.CurrentScreen != "game")
         {
@@ -163,7 +163,7 @@ internal sealed class Navigator(GameSession session, Hands hands, Random random)
     public void Solve()
     {
         var board = session.Board;
-        var puzzle = board.ActivePuzzleData ?? throw new InvalidOperationException($"no puzzle on {session.CurrentScreen}; {string.Join(",", Places.OnScreen(session))}");
+        var puzzle = board.ActivePuzzleData ?? throw new InvalidOperationException($"There is no puzzle to solve on the {session.CurrentScreen} screen");
         if (board.IsNotesOn)
         {
             hands.TapKey(KeyCode.N);

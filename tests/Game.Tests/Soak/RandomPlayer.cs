@@ -21,6 +21,9 @@ internal sealed class RandomPlayer
         KeyCode.Return, KeyCode.Tab, KeyCode.A, KeyCode.F1,
     ];
 
+    /// <summary>The window at its reference size, the default size, wide, narrow and tiny.</summary>
+    private static readonly (int Width, int Height)[] WindowSizes = [(720, 1280), (540, 960), (1280, 720), (400, 1200), (200, 150)];
+
     private readonly GameSession session;
     private readonly Hands hands;
     private readonly Places places;
@@ -38,9 +41,6 @@ internal sealed class RandomPlayer
 
     /// <summary>Restarts so far, counting quits by the back key on the main screen.</summary>
     public int Restarts { get; private set; }
-
-    /// <summary>The window at its reference size, the default size, wide, narrow and tiny.</summary>
-    private static readonly (int Width, int Height)[] WindowSizes = [(720, 1280), (540, 960), (1280, 720), (400, 1200), (200, 150)];
 
     private Vector2 ScreenSize => session.Host.ScreenSize;
 
@@ -67,8 +67,11 @@ internal sealed class RandomPlayer
         var roll = random.Next(1000);
         switch (roll)
         {
+            case < 100:
+                hands.ClickAt(RandomPoint());
+                break;
             case < 120:
-                hands.ClickAt(new Vector2(random.NextSingle() * ScreenSize.X, random.NextSingle() * ScreenSize.Y));
+                hands.Fumble([.. Enumerable.Range(0, random.Next(1, 5)).Select(_ => ((PointerEventKind)random.Next(3), RandomPoint()))]);
                 break;
             case < 400:
                 ClickSomethingClickable();
@@ -153,10 +156,13 @@ internal sealed class RandomPlayer
     {
         var from = random.Next(2) == 0 && hands.Find("Handle") is { RectTransform: { } handle }
             ? handle.WorldCenter
-            : new Vector2(random.NextSingle() * ScreenSize.X, random.NextSingle() * ScreenSize.Y);
+            : RandomPoint();
         var to = from + new Vector2((random.NextSingle() - 0.5f) * 600, (random.NextSingle() - 0.5f) * 300);
         hands.Drag(from, to, random.Next(1, 12));
     }
+
+    /// <summary>A point in the window, or now and then just outside it.</summary>
+    private Vector2 RandomPoint() => new Vector2((random.NextSingle() * 1.1f) - 0.05f, (random.NextSingle() * 1.1f) - 0.05f) * ScreenSize;
 
     private Vector2 PointIn(RectTransform rect)
     {
