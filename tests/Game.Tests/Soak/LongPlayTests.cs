@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Soak;
@@ -39,10 +40,6 @@ public sealed class LongPlayTests(ITestOutputHelper output)
     {
         using var session = new GameSession();
         using var log = new LogWatch();
-
-        // The log file the game keeps, as the program opens it, so that its growth is counted with the other files.
-        using var logFile = new Engine.FileLogSink(Path.Combine(session.DataPath, "Logs", "game.log"));
-        Engine.Log.AddSink(logFile);
         var hands = new Hands(session)
         {
             AfterEach = action =>
@@ -56,13 +53,24 @@ public sealed class LongPlayTests(ITestOutputHelper output)
         var player = new SteadyPlayer(session, hands, seed: 2026);
         var clock = Stopwatch.StartNew();
 
-        player.VisitEverything();
-        player.PlayUntil(WarmUp);
-        var start = Count(session, player);
-        player.PlayUntil(Hour / 2);
-        var half = Count(session, player);
-        player.PlayUntil(Hour);
-        var end = Count(session, player);
+        // The log file the game keeps, opened as the program opens it, so that its growth is counted with the other files.
+        using var logFile = new FileLogSink(Path.Combine(session.DataPath, "Logs", "game.log"));
+        Log.AddSink(logFile);
+        Census start, half, end;
+        try
+        {
+            player.VisitEverything();
+            player.PlayUntil(WarmUp);
+            start = Count(session, player);
+            player.PlayUntil(Hour / 2);
+            half = Count(session, player);
+            player.PlayUntil(Hour);
+            end = Count(session, player);
+        }
+        finally
+        {
+            Log.RemoveSink(logFile);
+        }
 
         output.WriteLine($"{player.Clock / 60:0} minutes of play in {clock.Elapsed.TotalSeconds:0} s: {player.GamesStarted} games started, {player.GamesSolved} solved, {player.GamesAbandoned} abandoned, {player.Moves} moves");
         Report(start, half, end);
@@ -97,8 +105,8 @@ public sealed class LongPlayTests(ITestOutputHelper output)
         Assert.InRange(end.Files["preferences.json"] - half.Files["preferences.json"], -DigitsMargin, DigitsMargin);
         Assert.InRange(end.SavedGame.RestLength - start.SavedGame.RestLength, -4 * DigitsMargin, 4 * DigitsMargin);
         Assert.InRange(end.SavedGame.MostPlayed, 0, PuzzlesPerDifficulty);
-        Assert.InRange(end.Files["Logs/game.log"], 0, Engine.FileRollover.DefaultLimit);
-        Assert.InRange(end.Files["Analytics/events.jsonl"], 0, Engine.FileRollover.DefaultLimit);
+        Assert.InRange(end.Files["Logs/game.log"], 0, FileRollover.DefaultLimit);
+        Assert.InRange(end.Files["Analytics/events.jsonl"], 0, FileRollover.DefaultLimit);
     }
 
     private static Census Count(GameSession session, SteadyPlayer player)
