@@ -27,7 +27,9 @@ public static class Program
 
         Directory.CreateDirectory(Application.PersistentDataPath);
         Log.AddSink(new ConsoleLogSink());
-        using var logFile = new FileLogSink(Path.Combine(Application.PersistentDataPath, "Logs", "game.log"));
+        var logPath = Path.Combine(Application.PersistentDataPath, "Logs", "game.log");
+        FileRollover.RollOverIfLarger(logPath);
+        using var logFile = new FileLogSink(logPath);
         Log.AddSink(logFile);
         Log.Info($"Data folder: {Application.PersistentDataPath}");
 

@@ -5,8 +5,9 @@ namespace Wrenfield.Sudoku;
 /// <summary>
 /// Keyboard play on the game screen, through the same entry points as the buttons: digits enter numbers,
 /// arrows move the selection, N toggles notes, Backspace or Delete erases, Ctrl+Z undoes, H asks for a
-/// hint and P or Space pauses. Keys do nothing while a popup is open or the game is paused (Escape, the
-/// back key, is the screen manager's).
+/// hint and P or Space pauses. Keys reach only a board the player could also tap: while anything lies over
+/// it (a popup, a full-screen ad, the no-internet screen) they do nothing, and while the game is paused
+/// only the pause keys work (Escape, the back key, is the screen manager's).
 /// </summary>
 public sealed class KeyboardControls : Behaviour
 {
@@ -18,9 +19,17 @@ public sealed class KeyboardControls : Behaviour
         (KeyCode.UpArrow, -1, 0), (KeyCode.DownArrow, 1, 0), (KeyCode.LeftArrow, 0, -1), (KeyCode.RightArrow, 0, 1),
     ];
 
+    /// <summary>Every key read here, so that a frame without one of them costs no look at what covers the board.</summary>
+    private static readonly KeyCode[] BoundKeys =
+    [
+        .. Enumerable.Range(1, 9).SelectMany(digit => new[] { KeyCode.Alpha0 + digit, KeyCode.Keypad0 + digit }),
+        .. Moves.Select(move => move.Key),
+        KeyCode.Z, KeyCode.N, KeyCode.Backspace, KeyCode.Delete, KeyCode.H, KeyCode.P, KeyCode.Space,
+    ];
+
     protected override void Update()
     {
-        if (board is null || !ScreenManager.Exists() || ScreenManager.Instance!.CurrentScreenId != "game" || PopupOpen())
+        if (board is null || !ScreenManager.Exists() || ScreenManager.Instance!.CurrentScreenId != "game" || !AnyBoundKeyDown() || IsCovered(board))
         {
             return;
         }
@@ -76,5 +85,28 @@ public sealed class KeyboardControls : Behaviour
         }
     }
 
-    private static bool PopupOpen() => PopupManager.Exists() && PopupManager.Instance!.ActivePopups.Count > 0;
+    private static bool AnyBoundKeyDown()
+    {
+        foreach (var key in BoundKeys)
+        {
+            if (Input.GetKeyDown(key))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Whether a tap on the middle of the board would land on something other than the game screen. The
+    /// ads and the no-internet screen are drawn by the SDK on canvases of their own, which the game
+    /// knows nothing of; what lies on top is what tells.
+    /// </summary>
+    private static bool IsCovered(PuzzleBoard board)
+    {
+        var middle = board.puzzleBoardCellContainer?.RectTransform?.WorldCenter;
+        var hit = middle is { } point ? UiRaycaster.Raycast(board.GameObject.Scene, point) : null;
+        return hit is null || !hit.Transform.IsChildOf(board.Transform);
+    }
 }

@@ -10,6 +10,7 @@ namespace Kelvo.Mob.Desktop;
 /// <summary>
 /// The desktop's analytics service: every event becomes one JSON line with a UTC timestamp, appended
 /// to a file in the app's data folder and flushed at once, so nothing is lost when the app is killed.
+/// A file grown past a megabyte is set aside as the one older generation when the service starts.
 /// Events before <see cref="Start"/> are dropped, as a real service drops them before its start.
 /// </summary>
 internal static class LocalAnalyticsRecorder
@@ -30,6 +31,9 @@ internal static class LocalAnalyticsRecorder
     public static void Start(string appKey, string channel)
     {
         s_filePath = Path.Combine(Application.PersistentDataPath, FOLDER_NAME, FILE_NAME);
+
+        // A real service sends its events away; kept on disk they must not pile up for ever.
+        FileRollover.RollOverIfLarger(s_filePath);
         Append("start", ("appKey", appKey), ("channel", channel));
     }
 

@@ -41,6 +41,30 @@ public sealed class KeyboardTests : IDisposable
     }
 
     [Fact]
+    public void KeysDoNotReachTheBoardWhileAFullScreenAdCoversIt()
+    {
+        session.Click("Difficulty0");
+        session.Frames(30);
+        Assert.True(session.RunUntil(() => KelvoMob.IsInterstitialAdAvailable()), "the interstitial never loaded");
+        var puzzle = session.Game.ActivePuzzleData!;
+        var (row, col) = session.FirstBlank();
+        var digit = KeyCode.Alpha0 + puzzle.GetCorrectNumber(row, col);
+        session.ClickCell(row, col);
+
+        session.Host.SetFocus(false);
+        session.Host.SetFocus(true);
+        Assert.True(session.RunUntil(() => EngineObject.FindObjectsOfType<Transform>().Any(t => t.GameObject.Name == "AdCloseButton")), "no interstitial appeared");
+        session.Host.TapKey(digit);
+        Assert.Equal(CellType.Blank, puzzle.GetCellType(row, col));
+
+        session.Host.RunFor(1.2f);
+        session.Click("AdCloseButton");
+        session.Frames(5);
+        session.Host.TapKey(digit);
+        Assert.Equal(CellType.Placed, puzzle.GetCellType(row, col));
+    }
+
+    [Fact]
     public void EscapeClosesTheTopPopupFirstThenGoesBackThenQuitsOnTheMainScreen()
     {
         session.Click("Difficulty0");
