@@ -22,11 +22,24 @@ public sealed class InputState
     /// <summary>True when anything happened on the keyboard or with the pointer in this frame.</summary>
     public bool HadEvents => pointerEvents.Count > 0 || pressedThisFrame.Count > 0 || releasedThisFrame.Count > 0;
 
+    /// <summary>
+    /// The object that holds the keyboard while it is active: a view in front of the app, as on a phone an
+    /// ad's own window takes the back key. Its hold lapses by itself when it is deactivated or destroyed.
+    /// </summary>
+    public GameObject? KeyboardHolder { get; set; }
+
     public bool GetKey(KeyCode key) => held.Contains(key);
 
     public bool GetKeyDown(KeyCode key) => pressedThisFrame.Contains(key);
 
     public bool GetKeyUp(KeyCode key) => releasedThisFrame.Contains(key);
+
+    /// <summary>True when the key went down in this frame, and then no later read in the frame sees it.</summary>
+    public bool TakeKeyDown(KeyCode key) => pressedThisFrame.Remove(key);
+
+    /// <summary>Whether the keyboard is held by an active object other than <paramref name="reader"/>.</summary>
+    public bool IsKeyboardHeldFrom(GameObject? reader) =>
+        KeyboardHolder is { IsDestroyed: false, ActiveInHierarchy: true } holder && !ReferenceEquals(holder, reader);
 
     public void KeyDown(KeyCode key)
     {

@@ -6,7 +6,8 @@ namespace Kelvo.Mob.Desktop;
 
 /// <summary>
 /// The simulated network's full-screen ad: a dimmed screen that blocks the game, then a rounded
-/// panel with the ad kind, a picture, a countdown with a progress bar and a close control.
+/// panel with the ad kind, a picture, a countdown with a progress bar and a close control. While it
+/// shows it holds the keyboard; the back key (Escape) then closes it like its close control.
 /// </summary>
 internal sealed class AdModalView
 {
@@ -71,6 +72,9 @@ internal sealed class AdModalView
         _panel.SetActive(false);
         _root.Transform.SetAsLastSibling();
         _root.SetActive(true);
+
+        // Like an ad's own window on a phone, the ad takes the back key from the game while it shows.
+        Input.HoldKeyboard(_root);
         if (_delayLeft <= 0)
         {
             Display();
@@ -93,6 +97,12 @@ internal sealed class AdModalView
                 Display();
             }
 
+            return;
+        }
+
+        if (Input.TakeKeyDown(KeyCode.Escape, _root))
+        {
+            Close();
             return;
         }
 

@@ -88,6 +88,24 @@ public sealed class AdsAndAnalyticsTests : IDisposable
         Assert.True(session.RunUntil(() => EngineObject.FindObjectsOfType<Transform>().Any(t => t.GameObject.Name == "AdCloseButton")), "no interstitial appeared");
     }
 
+    [Fact]
+    public void TheBackKeyClosesAFullScreenAdWithoutReachingTheScreensBelowIt()
+    {
+        Assert.True(session.RunUntil(() => KelvoMob.IsInterstitialAdAvailable()));
+        session.Host.SetFocus(false);
+        session.Host.SetFocus(true);
+        Assert.True(session.RunUntil(AdCloseButtonShows), "no interstitial appeared");
+
+        // On the main screen the back key quits; under the ad it only closes the ad.
+        session.Host.TapKey(KeyCode.Escape);
+
+        Assert.False(AdCloseButtonShows());
+        Assert.False(session.Host.IsQuitRequested);
+        Assert.Equal("main", session.CurrentScreen);
+        session.Host.TapKey(KeyCode.Escape);
+        Assert.True(session.Host.IsQuitRequested);
+    }
+
     [Theory]
     [InlineData(2, 0, true)]
     [InlineData(0, 0, false)]
@@ -114,6 +132,9 @@ public sealed class AdsAndAnalyticsTests : IDisposable
         var field = typeof(AdsManager).GetField("gameTime", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
         field.SetValue(AdsManager.Instance, (float)seconds);
     }
+
+    private static bool AdCloseButtonShows() =>
+        EngineObject.FindObjectsOfType<Transform>().Any(t => t.GameObject.Name == "AdCloseButton" && t.GameObject.ActiveInHierarchy);
 
     private void StartEasy()
     {
