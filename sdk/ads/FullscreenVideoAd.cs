@@ -3,94 +3,53 @@ using Engine;
 namespace Kelvo.Mob.Ads;
 
 /// <summary>The fullscreen-video slot: like the interstitial, without a show timeout.</summary>
-internal sealed class FullscreenVideoAd
+internal sealed class FullscreenVideoAd : LoadingAdUnit
 {
     public const float RETRY_DELAY = 3f;
 
-    public Action? OnAdLoaded;
     public Action? OnCompleted;
-    public Action? OnAdFailed;
 
-    private INativeAds? _nativeAds;
-    private readonly string _adId;
-    private bool _loaded;
-    private readonly Action _loadingAction;
-    private readonly RequestDeadline _load = new();
-
-    private string _loadingLog = "";
-    private string _loadedLog = "";
-    private string _showLog = "";
-    private string _closedLog = "";
-    private string _expiredLog = "";
-    private string _loadFailureLog = "";
-    private string _playFailureLog = "";
+    private readonly string _showLog;
+    private readonly string _closedLog;
+    private readonly string _playFailureLog;
 
     public FullscreenVideoAd(INativeAds nativeAds, string adId)
+        : base(nativeAds, adId, "fullscreen video", RETRY_DELAY)
     {
         Log.Info("[KelvoAds] Creating a fullscreen video for ad id " + adId);
-        _nativeAds = nativeAds;
-        _adId = adId;
-        _loaded = false;
-        _loadingAction = LoadAd;
-        CacheLogs();
+        _showLog = "[KelvoAds] Showing fullscreen video for ad id " + adId;
+        _closedLog = "[KelvoAds] " + UnitName + " closed";
+        _playFailureLog = "[KelvoAds] " + UnitName + " failed to play";
         RegisterEvents();
-        if (KelvoAds.autoLoad)
-        {
-            LoadAd();
-        }
+        StartLoading();
     }
-
-    public bool IsLoaded() => _loaded;
 
     /// <summary>Asks the provider to play; the unit stays loaded while the video plays.</summary>
     public void Show()
     {
         Log.Info(_showLog);
-        _nativeAds?.ShowFullscreenVideoAd();
+        NativeAds?.ShowFullscreenVideoAd();
     }
 
     public void Destroy()
     {
-        Log.Info("[KelvoAds] Destroying fullscreen video for ad id " + _adId);
+        Log.Info("[KelvoAds] Destroying fullscreen video for ad id " + AdId);
         UnregisterEvents();
-        _load.Answered();
-        _nativeAds = null;
-        OnAdLoaded = null;
+        Release();
         OnCompleted = null;
-        OnAdFailed = null;
     }
 
-    private void LoadAd()
-    {
-        Log.Info(_loadingLog);
-        _loaded = false;
-        AdLoadFailure.ExpectAnswer(_load, "Fullscreen video for ad id " + _adId, _loadingAction);
-        _nativeAds?.LoadFullscreenVideoAd(_adId);
-    }
+    protected override void RequestLoad() => NativeAds?.LoadFullscreenVideoAd(AdId);
 
     private void Complete()
     {
-        _loaded = false;
+        Loaded = false;
 
         // Taken before the call, so a callback that asks for the next show keeps its own callback.
         var onCompleted = OnCompleted;
         OnCompleted = null;
         onCompleted?.Invoke();
-        if (KelvoAds.autoLoad)
-        {
-            LoadAd();
-        }
-    }
-
-    private void CacheLogs()
-    {
-        _loadingLog = "[KelvoAds] Loading fullscreen video for ad id " + _adId;
-        _loadedLog = "[KelvoAds] Fullscreen video ad for ad id " + _adId + " loaded";
-        _showLog = "[KelvoAds] Showing fullscreen video for ad id " + _adId;
-        _closedLog = "[KelvoAds] Fullscreen video for ad id " + _adId + " closed";
-        _expiredLog = "[KelvoAds] Fullscreen video for ad id " + _adId + " expired";
-        _loadFailureLog = "[KelvoAds] Fullscreen video for ad id " + _adId + " failed to load";
-        _playFailureLog = "[KelvoAds] Fullscreen video for ad id " + _adId + " failed to play";
+        StartLoading();
     }
 
     private void RegisterEvents()
@@ -111,22 +70,9 @@ internal sealed class FullscreenVideoAd
         AdsEvents.OnFullscreenVideoFailedToPlayEvent -= OnFailedToPlay;
     }
 
-    private void OnLoaded(string adId)
-    {
-        if (adId != _adId)
-        {
-            return;
-        }
-
-        Log.Info(_loadedLog);
-        _load.Answered();
-        _loaded = true;
-        OnAdLoaded?.Invoke();
-    }
-
     private void OnClosed(string adId)
     {
-        if (adId != _adId)
+        if (adId != AdId)
         {
             return;
         }
@@ -137,7 +83,7 @@ internal sealed class FullscreenVideoAd
 
     private void OnFailedToPlay(string adId, string error)
     {
-        if (adId != _adId)
+        if (adId != AdId)
         {
             return;
         }
@@ -145,30 +91,5 @@ internal sealed class FullscreenVideoAd
         Log.Warning(_playFailureLog);
         Log.Warning(error);
         Complete();
-    }
-
-    private void OnExpired(string adId)
-    {
-        if (adId != _adId)
-        {
-            return;
-        }
-
-        Log.Info(_expiredLog);
-        if (KelvoAds.autoLoad)
-        {
-            LoadAd();
-        }
-    }
-
-    private void OnFailedToLoad(string adId, string error)
-    {
-        if (adId != _adId)
-        {
-            return;
-        }
-
-        _load.Answered();
-        AdLoadFailure.Handle(_loadFailureLog, error, _loadingAction, RETRY_DELAY, OnAdFailed);
     }
 }

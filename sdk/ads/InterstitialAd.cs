@@ -6,78 +6,53 @@ namespace Kelvo.Mob.Ads;
 /// The interstitial slot. It stays loaded while its ad is on screen, and completes a show by itself
 /// when the provider has not reported the ad as displayed within the show timeout.
 /// </summary>
-internal sealed class InterstitialAd
+internal sealed class InterstitialAd : LoadingAdUnit
 {
     public const float SHOW_TIMEOUT = 5f;
     public const float RETRY_DELAY = 3f;
 
-    public Action? OnAdLoaded;
     public Action? OnCompleted;
     public Action? OnAdClicked;
-    public Action? OnAdFailed;
 
-    private INativeAds? _nativeAds;
-    private readonly string _adId;
-    private bool _loaded;
     private bool _shown;
-    private readonly Action _loadingAction;
-    private readonly RequestDeadline _load = new();
     private readonly Action _timeoutCheckAction;
 
-    private string _loadingLog = "";
-    private string _loadedLog = "";
-    private string _showLog = "";
-    private string _displayedLog = "";
-    private string _clickedLog = "";
-    private string _closedLog = "";
-    private string _expiredLog = "";
-    private string _loadFailureLog = "";
+    private readonly string _showLog;
+    private readonly string _displayedLog;
+    private readonly string _clickedLog;
+    private readonly string _closedLog;
 
     public InterstitialAd(INativeAds nativeAds, string adId)
+        : base(nativeAds, adId, "interstitial", RETRY_DELAY)
     {
         Log.Info("[KelvoAds] Creating an interstitial for ad id " + adId);
-        _nativeAds = nativeAds;
-        _adId = adId;
-        _loaded = false;
-        _loadingAction = LoadAd;
         _timeoutCheckAction = ShowTimeoutCheck;
-        CacheLogs();
+        _showLog = "[KelvoAds] Showing interstitial for ad id " + adId;
+        _displayedLog = "[KelvoAds] " + UnitName + " displayed";
+        _clickedLog = "[KelvoAds] Interstitial ad for ad id " + adId + " clicked";
+        _closedLog = "[KelvoAds] " + UnitName + " closed";
         RegisterEvents();
-        if (KelvoAds.autoLoad)
-        {
-            LoadAd();
-        }
+        StartLoading();
     }
-
-    public bool IsLoaded() => _loaded;
 
     public void Show()
     {
         Log.Info(_showLog);
         _shown = false;
-        _nativeAds?.ShowInterstitialAd();
+        NativeAds?.ShowInterstitialAd();
         KelvoMobBehaviour.InvokeAfter(_timeoutCheckAction, SHOW_TIMEOUT);
     }
 
     public void Destroy()
     {
-        Log.Info("[KelvoAds] Destroying interstitial for ad id " + _adId);
+        Log.Info("[KelvoAds] Destroying interstitial for ad id " + AdId);
         UnregisterEvents();
-        _load.Answered();
-        _nativeAds = null;
-        OnAdLoaded = null;
+        Release();
         OnCompleted = null;
         OnAdClicked = null;
-        OnAdFailed = null;
     }
 
-    private void LoadAd()
-    {
-        Log.Info(_loadingLog);
-        _loaded = false;
-        AdLoadFailure.ExpectAnswer(_load, "Interstitial for ad id " + _adId, _loadingAction);
-        _nativeAds?.LoadInterstitialAd(_adId);
-    }
+    protected override void RequestLoad() => NativeAds?.LoadInterstitialAd(AdId);
 
     private void ShowTimeoutCheck()
     {
@@ -96,26 +71,7 @@ internal sealed class InterstitialAd
         var onCompleted = OnCompleted;
         OnCompleted = null;
         onCompleted?.Invoke();
-        if (KelvoAds.autoLoad)
-        {
-            LoadAd();
-        }
-        else
-        {
-            _loaded = false;
-        }
-    }
-
-    private void CacheLogs()
-    {
-        _loadingLog = "[KelvoAds] Loading interstitial for ad id " + _adId;
-        _loadedLog = "[KelvoAds] Interstitial ad for ad id " + _adId + " loaded";
-        _showLog = "[KelvoAds] Showing interstitial for ad id " + _adId;
-        _displayedLog = "[KelvoAds] Interstitial for ad id " + _adId + " displayed";
-        _clickedLog = "[KelvoAds] Interstitial ad for ad id " + _adId + " clicked";
-        _closedLog = "[KelvoAds] Interstitial for ad id " + _adId + " closed";
-        _expiredLog = "[KelvoAds] Interstitial for ad id " + _adId + " expired";
-        _loadFailureLog = "[KelvoAds] Interstitial for ad id " + _adId + " failed to load";
+        LoadNextOrEmpty();
     }
 
     private void RegisterEvents()
@@ -125,7 +81,7 @@ internal sealed class InterstitialAd
         AdsEvents.OnInterstitialClickedEvent += OnClicked;
         AdsEvents.OnInterstitialClosedEvent += OnClosed;
         AdsEvents.OnInterstitialExpiredEvent += OnExpired;
-        AdsEvents.OnInterstitialFailedEvent += OnFailed;
+        AdsEvents.OnInterstitialFailedEvent += OnFailedToLoad;
     }
 
     private void UnregisterEvents()
@@ -135,25 +91,12 @@ internal sealed class InterstitialAd
         AdsEvents.OnInterstitialClickedEvent -= OnClicked;
         AdsEvents.OnInterstitialClosedEvent -= OnClosed;
         AdsEvents.OnInterstitialExpiredEvent -= OnExpired;
-        AdsEvents.OnInterstitialFailedEvent -= OnFailed;
-    }
-
-    private void OnLoaded(string adId)
-    {
-        if (adId != _adId)
-        {
-            return;
-        }
-
-        Log.Info(_loadedLog);
-        _load.Answered();
-        _loaded = true;
-        OnAdLoaded?.Invoke();
+        AdsEvents.OnInterstitialFailedEvent -= OnFailedToLoad;
     }
 
     private void OnShown(string adId)
     {
-        if (adId != _adId)
+        if (adId != AdId)
         {
             return;
         }
@@ -164,7 +107,7 @@ internal sealed class InterstitialAd
 
     private void OnClicked(string adId)
     {
-        if (adId != _adId)
+        if (adId != AdId)
         {
             return;
         }
@@ -175,37 +118,12 @@ internal sealed class InterstitialAd
 
     private void OnClosed(string adId)
     {
-        if (adId != _adId)
+        if (adId != AdId)
         {
             return;
         }
 
         Log.Info(_closedLog);
         Complete();
-    }
-
-    private void OnExpired(string adId)
-    {
-        if (adId != _adId)
-        {
-            return;
-        }
-
-        Log.Info(_expiredLog);
-        if (KelvoAds.autoLoad)
-        {
-            LoadAd();
-        }
-    }
-
-    private void OnFailed(string adId, string error)
-    {
-        if (adId != _adId)
-        {
-            return;
-        }
-
-        _load.Answered();
-        AdLoadFailure.Handle(_loadFailureLog, error, _loadingAction, RETRY_DELAY, OnAdFailed);
     }
 }

@@ -3,7 +3,7 @@ using Engine;
 namespace Kelvo.Mob.Ads;
 
 /// <summary>One rewarded-video slot: loads, shows, reports reward or no reward, and loads the next ad.</summary>
-internal sealed class RewardedVideoAd
+internal sealed class RewardedVideoAd : LoadingAdUnit
 {
     public const float RETRY_DELAY = 1f;
 
@@ -13,78 +13,52 @@ internal sealed class RewardedVideoAd
     /// </summary>
     public const float SHOW_TIMEOUT = 120f;
 
-    public Action? OnAdFailed;
-    public Action? OnAdLoaded;
-
     /// <summary>The pending show's completion: true when the reward was earned.</summary>
     public Action<bool>? OnCompleted;
 
-    private INativeAds? _nativeAds;
-    private readonly string _adId;
-    private bool _loaded;
-    private readonly Action _loadingAction;
-    private readonly RequestDeadline _load = new();
     private readonly RequestDeadline _show = new();
 
-    private string _loadingLog = "";
-    private string _loadedLog = "";
-    private string _showLog = "";
-    private string _rewardLog = "";
-    private string _closedLog = "";
-    private string _expiredLog = "";
-    private string _loadFailureLog = "";
-    private string _playFailureLog = "";
+    private readonly string _showLog;
+    private readonly string _rewardLog;
+    private readonly string _closedLog;
+    private readonly string _playFailureLog;
 
     public RewardedVideoAd(INativeAds nativeAds, string adId)
+        : base(nativeAds, adId, "rewarded video", RETRY_DELAY)
     {
         Log.Info("[KelvoAds] Creating a rewarded video for ad id " + adId);
-        _nativeAds = nativeAds;
-        _adId = adId;
-        _loaded = false;
-        _loadingAction = LoadAd;
-        CacheLogs();
+        _showLog = "[KelvoAds] Showing rewarded video for ad id " + adId;
+        _rewardLog = "[KelvoAds] Rewarded video ad for ad id " + adId + " did get reward";
+        _closedLog = "[KelvoAds] " + UnitName + " closed";
+        _playFailureLog = "[KelvoAds] " + UnitName + " failed to play";
         RegisterEvents();
-        if (KelvoAds.autoLoad)
-        {
-            LoadAd();
-        }
+        StartLoading();
     }
-
-    public bool IsLoaded() => _loaded;
 
     public void Show()
     {
         Log.Info(_showLog);
         _show.Start(SHOW_TIMEOUT, OnShowUnanswered);
-        _nativeAds?.ShowRewardedVideoAd(_adId);
+        NativeAds?.ShowRewardedVideoAd(AdId);
 
         // The ad counts as used once the show is asked for.
-        _loaded = false;
+        Loaded = false;
     }
 
     public void Destroy()
     {
-        Log.Info("[KelvoAds] Destroying rewarded video for ad id " + _adId);
+        Log.Info("[KelvoAds] Destroying rewarded video for ad id " + AdId);
         UnregisterEvents();
-        _load.Answered();
+        Release();
         _show.Answered();
-        _nativeAds = null;
-        OnAdFailed = null;
-        OnAdLoaded = null;
         OnCompleted = null;
     }
 
-    private void LoadAd()
-    {
-        Log.Info(_loadingLog);
-        _loaded = false;
-        AdLoadFailure.ExpectAnswer(_load, "Rewarded video for ad id " + _adId, _loadingAction);
-        _nativeAds?.LoadRewardedVideoAd(_adId);
-    }
+    protected override void RequestLoad() => NativeAds?.LoadRewardedVideoAd(AdId);
 
     private void OnShowUnanswered()
     {
-        Log.Warning($"[KelvoAds] Rewarded video for ad id {_adId}: no answer to the show in {SHOW_TIMEOUT} seconds, ending it without reward");
+        Log.Warning($"[KelvoAds] {UnitName}: no answer to the show in {SHOW_TIMEOUT} seconds, ending it without reward");
         Complete(false);
     }
 
@@ -96,26 +70,7 @@ internal sealed class RewardedVideoAd
         var onCompleted = OnCompleted;
         OnCompleted = null;
         onCompleted?.Invoke(success);
-        if (KelvoAds.autoLoad)
-        {
-            LoadAd();
-        }
-        else
-        {
-            _loaded = false;
-        }
-    }
-
-    private void CacheLogs()
-    {
-        _loadingLog = "[KelvoAds] Loading rewarded video for ad id " + _adId;
-        _loadedLog = "[KelvoAds] Rewarded video ad for ad id " + _adId + " loaded";
-        _showLog = "[KelvoAds] Showing rewarded video for ad id " + _adId;
-        _rewardLog = "[KelvoAds] Rewarded video ad for ad id " + _adId + " did get reward";
-        _closedLog = "[KelvoAds] Rewarded video for ad id " + _adId + " closed";
-        _expiredLog = "[KelvoAds] Rewarded video for ad id " + _adId + " expired";
-        _loadFailureLog = "[KelvoAds] Rewarded video for ad id " + _adId + " failed to load";
-        _playFailureLog = "[KelvoAds] Rewarded video for ad id " + _adId + " failed to play";
+        LoadNextOrEmpty();
     }
 
     private void RegisterEvents()
@@ -138,22 +93,9 @@ internal sealed class RewardedVideoAd
         AdsEvents.OnRewardedVideoExpiredEvent -= OnExpired;
     }
 
-    private void OnLoaded(string adId)
-    {
-        if (adId != _adId)
-        {
-            return;
-        }
-
-        Log.Info(_loadedLog);
-        _load.Answered();
-        _loaded = true;
-        OnAdLoaded?.Invoke();
-    }
-
     private void OnGotReward(string adId)
     {
-        if (adId != _adId)
+        if (adId != AdId)
         {
             return;
         }
@@ -164,7 +106,7 @@ internal sealed class RewardedVideoAd
 
     private void OnClosed(string adId)
     {
-        if (adId != _adId)
+        if (adId != AdId)
         {
             return;
         }
@@ -173,23 +115,9 @@ internal sealed class RewardedVideoAd
         Complete(false);
     }
 
-    private void OnExpired(string adId)
-    {
-        if (adId != _adId)
-        {
-            return;
-        }
-
-        Log.Info(_expiredLog);
-        if (KelvoAds.autoLoad)
-        {
-            LoadAd();
-        }
-    }
-
     private void OnFailedToPlay(string adId, string error)
     {
-        if (adId != _adId)
+        if (adId != AdId)
         {
             return;
         }
@@ -197,16 +125,5 @@ internal sealed class RewardedVideoAd
         Log.Warning(_playFailureLog);
         Log.Warning(error);
         Complete(false);
-    }
-
-    private void OnFailedToLoad(string adId, string error)
-    {
-        if (adId != _adId)
-        {
-            return;
-        }
-
-        _load.Answered();
-        AdLoadFailure.Handle(_loadFailureLog, error, _loadingAction, RETRY_DELAY, OnAdFailed);
     }
 }
