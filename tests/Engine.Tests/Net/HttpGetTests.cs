@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Xunit;
+using Tests.Shared;
 
 namespace Engine.Tests.Net;
 
@@ -13,7 +14,7 @@ public sealed class HttpGetTests
     public void ASuccessfulGetDeliversTheBodyAsUtf8AndSendsTheAddressUnchanged()
     {
         const string Body = "{\"status\":1,\"msg\":\"好\",\"ads_enabled\":1,\"version\":\"1.0.0\"}";
-        using var server = new LoopbackServer(_ => LoopbackServer.Response(200, "OK", Body));
+        using var server = new LoopbackServer(_ => LoopbackServer.Reply.Ok(Body));
 
         var request = HttpGet.Send(server.Url("/api/app/getConfig?app=com.wrenfield.sudoku"), 10);
         WaitUntilDone(request);
@@ -32,7 +33,7 @@ public sealed class HttpGetTests
     [InlineData(301, "Moved Permanently")]
     public void AnErrorStatusIsAProtocolErrorWithItsCode(int code, string reason)
     {
-        using var server = new LoopbackServer(_ => LoopbackServer.Response(code, reason, "{\"error\":\"nope\"}"));
+        using var server = new LoopbackServer(_ => new LoopbackServer.Reply(code, "{\"error\":\"nope\"}", reason));
 
         var request = HttpGet.Send(server.Url("/missing"), 10);
         WaitUntilDone(request);
@@ -91,7 +92,7 @@ public sealed class HttpGetTests
     {
         using var server = new LoopbackServer(_ => null);
         var request = HttpGet.Send(server.Url("/silent"), 60);
-        SpinWait.SpinUntil(() => !server.RequestLines.IsEmpty, Patience);
+        SpinWait.SpinUntil(() => server.RequestLines.Count > 0, Patience);
 
         request.Dispose();
         WaitUntilDone(request);

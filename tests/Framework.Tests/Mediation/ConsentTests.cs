@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Headless;
 using Wrenfield;
-using static Framework.Tests.Mediation.LocalHttpServer;
+using static Tests.Shared.LoopbackServer;
 
 namespace Framework.Tests.Mediation;
 

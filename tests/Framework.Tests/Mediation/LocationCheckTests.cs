@@ -1,6 +1,6 @@
 using Engine;
 using Wrenfield;
-using static Framework.Tests.Mediation.LocalHttpServer;
+using static Tests.Shared.LoopbackServer;
 
 namespace Framework.Tests.Mediation;
 

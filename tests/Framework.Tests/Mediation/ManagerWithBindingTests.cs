@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Wrenfield;
+using Tests.Shared;
 
 namespace Framework.Tests.Mediation;
 
@@ -224,7 +225,7 @@ public sealed class ManagerWithBindingTests : IDisposable
     public void NothingReachesTheHandlerBeforeTheLayerIsInitialized()
     {
         var online = false;
-        stage.Server.Respond = _ => Volatile.Read(ref online) ? LocalHttpServer.Reply.Ok("") : LocalHttpServer.Reply.Garbled;
+        stage.Server.Respond = _ => Volatile.Read(ref online) ? LoopbackServer.Reply.Ok("") : LoopbackServer.Reply.Garbled;
         stage.WriteSettings();
         stage.Load();
         stage.RunUntil(() => stage.Has("[MobileAdsManager] Network error"), "a network error");

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Engine;
 using Engine.Headless;
 using Wrenfield;
+using Tests.Shared;
 
 namespace Framework.Tests.Mediation;
 
@@ -28,7 +29,7 @@ internal sealed class MediationStage : IDisposable
 
     public HeadlessHost Host { get; private set; }
 
-    public LocalHttpServer Server { get; } = new();
+    public LoopbackServer Server { get; } = new();
 
     public CapturingLogSink LogLines { get; } = new();
 

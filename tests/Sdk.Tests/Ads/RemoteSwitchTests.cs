@@ -1,6 +1,7 @@
 using Engine;
 using Kelvo.Mob.Ads;
 using Sdk.Tests.Support;
+using Tests.Shared;
 
 namespace Sdk.Tests.Ads;
 
@@ -10,7 +11,7 @@ public sealed class RemoteSwitchTests : IDisposable
     private const string AppVersion = "1.0.0";
 
     private readonly SdkTestBed bed = new();
-    private ConfigServerStub? server;
+    private LoopbackServer? server;
 
     public RemoteSwitchTests() => Application.Version = AppVersion;
 
@@ -23,27 +24,27 @@ public sealed class RemoteSwitchTests : IDisposable
     [Fact]
     public void AdsDisabledForThisVersionTurnOffTheServiceStoreNothingAndAreAskedAgainNextStart()
     {
-        Serve(() => ConfigServerStub.Json("{\"status\":1,\"msg\":\"ok\",\"ads_enabled\":0,\"version\":\"1.0.0\"}"));
+        Serve(() => LoopbackServer.Reply.Ok("{\"status\":1,\"msg\":\"ok\",\"ads_enabled\":0,\"version\":\"1.0.0\"}"));
 
         StartAndAwaitInit();
 
         Assert.True(bed.Logs.Contains("[KelvoAds] Disable ads for version 1.0.0"));
         Assert.False(KelvoMob.IsAdsServiceEnabled());
         Assert.False(Preferences.HasKey(AdsServerConfig.PREFS_ADS_CHECKED_VERSION));
-        Assert.Equal("/api/app/getConfig?app=" + Application.Identifier, Assert.Single(server!.Requests));
+        Assert.Equal("/api/app/getConfig?app=" + Application.Identifier, Assert.Single(server!.Paths));
 
         // The switch only reaches the game through the service flag: the units still load and answer.
         bed.RunUntil(() => KelvoMob.IsRewardedVdieoAdAvailable(0), "the rewarded video");
 
         bed.Restart();
         StartAndAwaitInit();
-        Assert.Equal(2, server.Requests.Count);
+        Assert.Equal(2, server.Paths.Count);
     }
 
     [Fact]
     public void AdsEnabledForThisVersionStoreItAndTheServerIsNotAskedAgain()
     {
-        Serve(() => ConfigServerStub.Json("{\"status\":1,\"ads_enabled\":1,\"version\":\"1.0.0\"}"));
+        Serve(() => LoopbackServer.Reply.Ok("{\"status\":1,\"ads_enabled\":1,\"version\":\"1.0.0\"}"));
 
         StartAndAwaitInit();
 
@@ -56,18 +57,18 @@ public sealed class RemoteSwitchTests : IDisposable
         StartSdk(() => completions++);
         Assert.Equal(1, completions);
         bed.RunFor(0.5f);
-        Assert.Single(server!.Requests);
+        Assert.Single(server!.Paths);
 
         Application.Version = "1.1.0";
         bed.Restart();
         StartAndAwaitInit();
-        Assert.Equal(2, server.Requests.Count);
+        Assert.Equal(2, server.Paths.Count);
     }
 
     [Fact]
     public void AnAnswerAboutAnotherVersionSettlesThisVersionWithAdsOn()
     {
-        Serve(() => ConfigServerStub.Json("{\"status\":1,\"ads_enabled\":0,\"version\":\"0.9.0\"}"));
+        Serve(() => LoopbackServer.Reply.Ok("{\"status\":1,\"ads_enabled\":0,\"version\":\"0.9.0\"}"));
 
         StartAndAwaitInit();
 
@@ -85,7 +86,7 @@ public sealed class RemoteSwitchTests : IDisposable
     [InlineData(200, "[1, 2]", "Failed to parse json.")]
     public void AnAnswerWithoutASettlementLeavesAdsOnAndStoresNothing(int status, string body, string? error)
     {
-        Serve(() => new ConfigServerStub.Answer(status, body));
+        Serve(() => new LoopbackServer.Reply(status, body));
 
         StartAndAwaitInit();
 
@@ -142,9 +143,9 @@ public sealed class RemoteSwitchTests : IDisposable
         Assert.True(AdsServerConfig.ShouldCheckServerConfig());
     }
 
-    private void Serve(Func<ConfigServerStub.Answer?> answer)
+    private void Serve(Func<LoopbackServer.Reply?> answer)
     {
-        server = new ConfigServerStub(answer);
+        server = new LoopbackServer(_ => answer());
         bed.WriteSettings(SdkTestBed.Settings(s =>
         {
             s["adsConfigServer"] = server.Address;
