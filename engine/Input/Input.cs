@@ -15,6 +15,9 @@ public static class Input
     /// <summary>True in the frame in which the key went down; false while something holds the keyboard.</summary>
     public static bool GetKeyDown(KeyCode key) => !State.IsKeyboardHeldFrom(null) && State.GetKeyDown(key);
 
+    /// <summary>True when any key went down in this frame (the pointer's buttons do not count); false while something holds the keyboard.</summary>
+    public static bool AnyKeyDown => !State.IsKeyboardHeldFrom(null) && State.AnyKeyDown;
+
     public static bool GetKeyUp(KeyCode key) => !State.IsKeyboardHeldFrom(null) && State.GetKeyUp(key);
 
     /// <summary>

@@ -32,6 +32,9 @@ public sealed class InputState
 
     public bool GetKeyDown(KeyCode key) => pressedThisFrame.Contains(key);
 
+    /// <summary>True when any key went down in this frame.</summary>
+    public bool AnyKeyDown => pressedThisFrame.Count > 0;
+
     public bool GetKeyUp(KeyCode key) => releasedThisFrame.Contains(key);
 
     /// <summary>True when the key went down in this frame, and then no later read in the frame sees it.</summary>

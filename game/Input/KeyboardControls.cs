@@ -19,17 +19,9 @@ public sealed class KeyboardControls : Behaviour
         (KeyCode.UpArrow, -1, 0), (KeyCode.DownArrow, 1, 0), (KeyCode.LeftArrow, 0, -1), (KeyCode.RightArrow, 0, 1),
     ];
 
-    /// <summary>Every key read here, so that a frame without one of them costs no look at what covers the board.</summary>
-    private static readonly KeyCode[] BoundKeys =
-    [
-        .. Enumerable.Range(1, 9).SelectMany(digit => new[] { KeyCode.Alpha0 + digit, KeyCode.Keypad0 + digit }),
-        .. Moves.Select(move => move.Key),
-        KeyCode.Z, KeyCode.N, KeyCode.Backspace, KeyCode.Delete, KeyCode.H, KeyCode.P, KeyCode.Space,
-    ];
-
     protected override void Update()
     {
-        if (board is null || !ScreenManager.Exists() || ScreenManager.Instance!.CurrentScreenId != "game" || !AnyBoundKeyDown() || IsCovered(board))
+        if (board is null || !ScreenManager.Exists() || ScreenManager.Instance!.CurrentScreenId != "game" || !Input.AnyKeyDown || IsCovered(board))
         {
             return;
         }
@@ -83,19 +75,6 @@ public sealed class KeyboardControls : Behaviour
         {
             board.Hint();
         }
-    }
-
-    private static bool AnyBoundKeyDown()
-    {
-        foreach (var key in BoundKeys)
-        {
-            if (Input.GetKeyDown(key))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     /// <summary>
