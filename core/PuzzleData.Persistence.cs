@@ -20,11 +20,12 @@ public sealed partial class PuzzleData
     }
 
     /// <summary>
-    /// Rebuilds every field from a saved form. The per-cell givens and solutions are the ones used; the
-    /// whole-board tables are not read. Everything is checked before anything is replaced, so a saved
+    /// Rebuilds every field from a saved form. Keys that are absent read as 0, false, empty text or an
+    /// empty list. The per-cell givens and solutions are the ones used; the whole-board tables are not
+    /// read. Everything is checked before anything is replaced, so a saved
     /// form that does not hold together leaves this puzzle exactly as it was.
     /// </summary>
-    /// <exception cref="InvalidDataException">A key is missing or of another kind, the cells do not fit the
+    /// <exception cref="InvalidDataException">A value is of another kind, the cells do not fit the
     /// board, or a value lies outside its range (a number or note beyond the board, a time that is
     /// negative or beyond any real play, an undo item outside the board).</exception>
     public void LoadSave(JsonNode saveData)

@@ -5,7 +5,7 @@ namespace Wrenfield.Sudoku;
 /// <summary>A difficulty's saved progress, read and checked whole before a group takes it.</summary>
 public sealed record PuzzleGroupProgress(IReadOnlyList<int> Played, int ShiftAmount, int PuzzlesCompleted, float MinTime, float TotalTime)
 {
-    /// <exception cref="InvalidDataException">A key is missing or of another kind, a count is negative, or a time is negative or beyond any real play.</exception>
+    /// <exception cref="InvalidDataException">A value is of another kind, a count is negative, or a time is negative or beyond any real play.</exception>
     public static PuzzleGroupProgress Read(JsonNode saved) => new(
         [.. saved.ReadArray("played").Select(index => index.ToInt("played"))],
         saved.ReadInt("shift_amount"),

@@ -19,7 +19,7 @@ internal sealed class SavedCells
     public List<List<CellData>> CellDatas { get; }
 
     /// <summary>Reads exactly <paramref name="size"/>² cells, row by row.</summary>
-    /// <exception cref="InvalidDataException">A cell lacks a key, or a value lies outside the board.</exception>
+    /// <exception cref="InvalidDataException">A cell's value is of another kind, or lies outside the board.</exception>
     public static SavedCells Read(IReadOnlyList<JsonNode> savedCells, int size)
     {
         var cells = new SavedCells(size);
