@@ -84,7 +84,8 @@ public sealed class DesktopHost : GameHost
         var size = FitToMonitor(options.Width, options.Height);
         if (size.X < options.Width || size.Y < options.Height)
         {
-            Log.Warning($"The window size {options.Width}x{options.Height} does not fit the screen; it opens at {(int)size.X}x{(int)size.Y}");
+            // Not a warning: the default size meets a small laptop screen at every start.
+            Log.Info($"The window size {options.Width}x{options.Height} does not fit the screen; it opens at {(int)size.X}x{(int)size.Y}");
         }
 
         if (size != new Vector2(width, height))

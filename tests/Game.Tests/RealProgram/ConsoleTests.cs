@@ -50,7 +50,7 @@ public sealed partial class ConsoleTests(VirtualScreen screen) : IDisposable
         using var game = GameProcess.Start(scratch["data"], screen.Display, ["--size", "100000x100000", "--frames", "10", "--screenshot", shot]);
 
         Assert.Equal(0, game.WaitForExit());
-        Assert.Contains(game.ConsoleLines, line => line.Contains("does not fit the screen; it opens at 1024x1024", StringComparison.Ordinal));
+        Assert.Contains("[info] The window size 100000x100000 does not fit the screen; it opens at 1024x1024", File.ReadAllText(game.LogFile), StringComparison.Ordinal);
         Assert.Equal((1024, 1024), PngSize(shot));
     }
 
