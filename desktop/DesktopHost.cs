@@ -8,7 +8,8 @@ namespace Engine.Desktop;
 /// <summary>
 /// Runs the scene in a resizable window with raylib: mouse and keys become input events (Escape is the
 /// back key), focus and minimising become focus and pause notices, and closing the window quits the way
-/// the back key does on the home screen, so every object's destruction step still runs.
+/// the back key does on the home screen, so every object's destruction step still runs. A window
+/// destroyed from outside quits the same way (see <see cref="X11ErrorWatch"/>).
 /// </summary>
 public sealed class DesktopHost : GameHost
 {
@@ -21,6 +22,10 @@ public sealed class DesktopHost : GameHost
     private const double LongIdlePollSeconds = 1.0 / 10;
     private const double LongIdleAfterSeconds = 2;
     private const double RedrawAtLeastEverySeconds = 5;
+
+    // The window is first opened no larger than this (X11 refuses sides beyond 32767, and a huge first
+    // window costs the GL driver a huge buffer), then fitted to the screen it opened on.
+    private const int LargestOpeningSide = 4096;
 
     private readonly DesktopOptions options;
     private readonly GlyphAtlasCache atlases = new();
@@ -38,22 +43,62 @@ public sealed class DesktopHost : GameHost
     private Vector2 frameTextureSize;
     private DateTime nextNetworkCheck;
     private NetworkReachability reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+    private bool displayLost;
 
-    public DesktopHost(DesktopOptions options)
-        : base(new Vector2(options.Width, options.Height))
+    private DesktopHost(DesktopOptions options, Vector2 windowSize)
+        : base(windowSize)
     {
         this.options = options;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        Raylib.SetWindowMinSize(240, 320);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
         renderer = new RaylibRenderer(new TextDrawer(new FontLibrary(options.FontFolder), atlases), textures);
-        if (RaylibAudioDevice.TryOpen() is { } device)
+        if (options.Sound && RaylibAudioDevice.TryOpen() is { } device)
         {
             Audio = device;
         }
+
+        if (X11ErrorWatch.Applies)
+        {
+            X11ErrorWatch.Install(onWindowGone: RequestQuit, onConnectionLost: QuitWithoutDisplay);
+        }
+    }
+
+    /// <summary>What raylib itself prints (on standard output): its warnings and errors.</summary>
+    internal static TraceLogLevel RaylibLogLevel => TraceLogLevel.Warning;
+
+    /// <summary>
+    /// Opens the window, at most as large as the screen (a size larger than it is scaled down, keeping
+    /// its shape), or returns null when no window can be opened (see <see cref="DisplayCheck"/>).
+    /// </summary>
+    public static DesktopHost? Open(DesktopOptions options)
+    {
+        Raylib.SetTraceLogLevel(RaylibLogLevel);
+
+        // Opened hidden, so that a size too large for the screen is never shown before it is fitted.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        var (width, height) = (Math.Min(options.Width, LargestOpeningSide), Math.Min(options.Height, LargestOpeningSide));
+        Raylib.InitWindow(width, height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            return null;
+        }
+
+        var size = FitToMonitor(options.Width, options.Height);
+        if (size.X < options.Width || size.Y < options.Height)
+        {
+            // Not a warning: the default size meets a small laptop screen at every start.
+            Log.Info($"The window size {options.Width}x{options.Height} does not fit the screen; it opens at {(int)size.X}x{(int)size.Y}");
+        }
+
+        if (size != new Vector2(width, height))
+        {
+            Raylib.SetWindowSize((int)size.X, (int)size.Y);
+        }
+
+        CenterOnMonitor(size);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Raylib.SetWindowMinSize(240, 320);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        return new DesktopHost(options, size);
     }
 
     /// <summary>The desktop counts as online while any network interface other than loopback is up.</summary>
@@ -140,6 +185,12 @@ public sealed class DesktopHost : GameHost
 
     protected override void OnShutdown()
     {
+        // Without the display every window and GL call would fail; the process is about to end anyway.
+        if (displayLost)
+        {
+            return;
+        }
+
         if (frameTextureSize != Vector2.Zero)
         {
             Raylib.UnloadRenderTexture(frameTexture);
@@ -148,6 +199,55 @@ public sealed class DesktopHost : GameHost
         atlases.Dispose();
         textures.Dispose();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>The requested size, scaled down (keeping its shape) to fit the monitor the window opened on.</summary>
+    private static Vector2 FitToMonitor(int width, int height)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (screenWidth <= 0 || screenHeight <= 0)
+        {
+            return new Vector2(Math.Min(width, LargestOpeningSide), Math.Min(height, LargestOpeningSide));
+        }
+
+        var scale = Math.Min(1.0, Math.Min((double)screenWidth / width, (double)screenHeight / height));
+        return new Vector2((int)(width * scale), (int)(height * scale));
+    }
+
+    private static void CenterOnMonitor(Vector2 size)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var origin = Raylib.GetMonitorPosition(monitor);
+        var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (screenWidth - (int)size.X) / 2), (int)origin.Y + Math.Max(0, (screenHeight - (int)size.Y) / 2));
+    }
+
+    /// <summary>
+    /// Xlib lost the connection to the display and ends the process when this returns. Between frames
+    /// the scene is whole, so it can still quit and save the way closing the window does.
+    /// </summary>
+    private void QuitWithoutDisplay()
+    {
+        displayLost = true;
+        try
+        {
+            if (Scene.InFrame)
+            {
+                Log.Error("The connection to the display was lost in the middle of a frame: quitting without the quit save");
+            }
+            else
+            {
+                Log.Error("The connection to the display was lost: saving, then quitting");
+                Shutdown();
+            }
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+        }
+
+        Environment.Exit(1);
     }
 
     private void PollWindow()

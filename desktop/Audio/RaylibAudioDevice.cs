@@ -19,7 +19,11 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// <summary>Opens the audio device, or returns null (after one warning) when there is none.</summary>
     public static RaylibAudioDevice? TryOpen()
     {
+        // raylib's own warning about a failed device would say the same as ours, so it is held back here.
+        AlsaMessages.SendToLog();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(DesktopHost.RaylibLogLevel);
         if (Raylib.IsAudioDeviceReady())
         {
             return new RaylibAudioDevice();

@@ -56,7 +56,10 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
         SetSaveNextTime();
     }
 
-    /// <summary>Writes one saveable; a failure is logged, the previous file stays as it was.</summary>
+    /// <summary>
+    /// Writes one saveable; a failure is logged and told to the host (so the player hears of it), the
+    /// previous file stays as it was and the game goes on.
+    /// </summary>
     public void Save(ISaveable saveable)
     {
         if (!saveable.ShouldSave)
@@ -64,11 +67,11 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
             return;
         }
 
+        var path = GetSaveFilePath(saveable.SaveId);
         try
         {
             Directory.CreateDirectory(SaveFolderPath);
             var data = saveable.Save();
-            var path = GetSaveFilePath(saveable.SaveId);
             var text = Utilities.ConvertToJsonString(data, false);
             if (enableEncryption)
             {
@@ -76,11 +79,11 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
             }
 
             TextFile.WriteAllText(path, text);
+            GameHost.Current?.SaveFailures.Succeeded(path);
         }
         catch (Exception exception)
         {
-            Log.Error("An exception occured while saving " + saveable.SaveId);
-            Log.Exception(exception);
+            LogFailure(saveable.SaveId, exception, firstInARow: GameHost.Current?.SaveFailures.Failed(path) ?? true);
         }
     }
 
@@ -202,6 +205,21 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
     {
         base.OnDestroy();
         Save();
+    }
+
+    // A full disk or a folder that cannot be written fails at every save moment: one line says why, an
+    // error the first time and a line for the file only while it goes on failing. Any other exception is
+    // a fault of the code and keeps its stack trace.
+    private static void LogFailure(string saveId, Exception exception, bool firstInARow)
+    {
+        if (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Write(firstInARow ? LogLevel.Error : LogLevel.Info, "An exception occured while saving " + saveId + ": " + exception.Message);
+            return;
+        }
+
+        Log.Error("An exception occured while saving " + saveId);
+        Log.Exception(exception);
     }
 
     private void SetSaveNextTime()

@@ -180,14 +180,27 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void AFailedSaveIsLoggedAndKeepsTheValuesInMemory()
+    public void AFailedSaveIsLoggedToldToTheHostAndKeepsTheValuesInMemory()
     {
+        using var host = new Headless.HeadlessHost(dataPath: folder.Path);
         Directory.CreateDirectory(FilePath);
         Preferences.SetInt("GameTime", 42);
 
         Preferences.Save();
 
         Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains(FilePath, StringComparison.Ordinal));
+        Assert.Equal(42, Preferences.GetInt("GameTime"));
+        Assert.True(host.SaveFailures.Any);
+
+        // While it goes on failing, the log file hears of it, the console (errors) no more.
+        Preferences.Save();
+        Assert.Single(log.Messages(LogLevel.Error));
+        Assert.Contains(log.Messages(LogLevel.Info), m => m.Contains(FilePath, StringComparison.Ordinal));
+
+        Directory.Delete(FilePath);
+        Preferences.Save();
+        Assert.False(host.SaveFailures.Any);
+        Preferences.Reload();
         Assert.Equal(42, Preferences.GetInt("GameTime"));
     }
 
