@@ -6,8 +6,8 @@ namespace Wrenfield.Sudoku;
 
 /// <summary>
 /// The common frame of the game's popups: a dimmed backdrop over the whole screen that takes every
-/// tap, and a rounded panel in the middle that zooms in. Popups are built inactive; the popup manager
-/// opens them by id.
+/// tap, and a rounded panel that zooms in, centred in the screen above the banner's band (the banner
+/// is drawn over everything). Popups are built inactive; the popup manager opens them by id.
 /// </summary>
 public static class PopupFrame
 {
@@ -17,7 +17,7 @@ public static class PopupFrame
         var root = Stretched(name, popups);
         var dim = Stretched("Dim", root);
         Fill(dim, "dim", catchesHits: true);
-        var panel = Placed("Panel", root, UiKit.Center, Vector2.Zero, panelSize);
+        var panel = Placed("Panel", root, UiKit.Center, new Vector2(0, SceneLayout.BannerBand / 2), panelSize);
         Fill(panel, "panel", 36, catchesHits: true);
         var heading = Placed("Title", panel, Top, new Vector2(0, -60), new Vector2(panelSize.X - 140, 70));
         Label(heading, title, 44, "text", bold: true);
