@@ -15,19 +15,13 @@ public sealed class AdsAndAnalyticsTests : IDisposable
     {
         StartEasy();
         var hints = CurrencyManager.Instance!;
-        hints.Give("hints", -hints.GetAmount("hints"));
-        Assert.True(session.RunUntil(() => KelvoMob.IsRewardedVdieoAdAvailable(0)), "the rewarded video never loaded");
-
-        var (row, col) = session.FirstBlank();
-        session.ClickCell(row, col);
-        session.Click("HintButton");
-        session.Frames(30);
+        AskForAHintWithNoneLeft();
         var offer = session.Parts.Popups.GetPopupById(GameScene.NotEnoughHintsPopupId)!;
         Assert.True(offer.GameObject.ActiveSelf, "the offer did not open");
         Assert.Equal("看视频得提示", ((NotEnoughCurrencyPopup)offer).rewardAdButtonText!.Content);
 
         session.Click("RewardButton");
-        Assert.True(session.RunUntil(() => EngineObject.FindObjectsOfType<Transform>().Any(t => t.GameObject.Name == "AdCloseButton")), "the video never appeared");
+        Assert.True(session.RunUntil(AdCloseButtonShows), "the video never appeared");
         session.Host.RunFor(1.2f);
         session.Click("AdCloseButton");
 
@@ -41,20 +35,14 @@ public sealed class AdsAndAnalyticsTests : IDisposable
     public void ClosingTheVideoEarlyPaysNothing()
     {
         StartEasy();
-        var hints = CurrencyManager.Instance!;
-        hints.Give("hints", -hints.GetAmount("hints"));
-        Assert.True(session.RunUntil(() => KelvoMob.IsRewardedVdieoAdAvailable(0)));
-        var (row, col) = session.FirstBlank();
-        session.ClickCell(row, col);
-        session.Click("HintButton");
-        session.Frames(30);
+        AskForAHintWithNoneLeft();
         session.Click("RewardButton");
-        Assert.True(session.RunUntil(() => EngineObject.FindObjectsOfType<Transform>().Any(t => t.GameObject.Name == "AdCloseButton")));
+        Assert.True(session.RunUntil(AdCloseButtonShows));
 
         session.Click("AdCloseButton");
         session.RunUntil(() => false, seconds: 0.5);
 
-        Assert.Equal(0, hints.GetAmount("hints"));
+        Assert.Equal(0, CurrencyManager.Instance!.GetAmount("hints"));
     }
 
     [Fact]
@@ -199,8 +187,8 @@ public sealed class AdsAndAnalyticsTests : IDisposable
         session.Frames(2);
     }
 
-    /// <summary>Out of hints, the offer's video watched to its end; the video is still on screen.</summary>
-    private void WatchTheHintVideo()
+    /// <summary>With no hints left and the video loaded, a hint asked for on the first empty cell: the offer opens.</summary>
+    private void AskForAHintWithNoneLeft()
     {
         var hints = CurrencyManager.Instance!;
         hints.Give("hints", -hints.GetAmount("hints"));
@@ -209,6 +197,12 @@ public sealed class AdsAndAnalyticsTests : IDisposable
         session.ClickCell(row, col);
         session.Click("HintButton");
         session.Frames(30);
+    }
+
+    /// <summary>The offer's video watched to its end; the video is still on screen.</summary>
+    private void WatchTheHintVideo()
+    {
+        AskForAHintWithNoneLeft();
         session.Click("RewardButton");
         Assert.True(session.RunUntil(AdCloseButtonShows), "the video never appeared");
         session.Host.RunFor(1.2f, 0.1f);
