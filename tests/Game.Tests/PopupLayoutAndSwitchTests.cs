@@ -32,13 +32,16 @@ public sealed class PopupLayoutAndSwitchTests : IDisposable
     }
 
     [Fact]
-    public void TheResultsHintRewardKeepsClearOfTheNextButton()
+    public void TheResultLeavesTheHeaderClockInSightAndItsHintRewardKeepsClearOfTheNextButton()
     {
         session.Click("Difficulty0");
         session.Frames(30);
         session.SolveByClicking();
         session.Frames(30);
 
+        var clock = Bounds(EngineObject.FindObjectOfType<GameScreen>()!.timeText!.RectTransform!);
+        var panel = Bounds(session.Parts.Popups.GetPopupById("puzzle_complete")!.animContainer!);
+        Assert.True(clock.YMin > panel.YMax, $"the panel (top {panel.YMax}) covers the clock (bottom {clock.YMin})");
         var reward = Bounds(session.Driver.Find("Reward").RectTransform!);
         var next = Bounds(session.Driver.Find("NextButton").RectTransform!);
         Assert.True(reward.YMin - next.YMax >= 24, $"only {reward.YMin - next.YMax} between the reward and the button");
