@@ -4,7 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// Moves a file that could not be read out of the way instead of deleting it, so that a new one can be
-/// written in its place while the old content can still be rescued by hand.
+/// written in its place while the old content can still be rescued by hand. Whatever stands in the
+/// file's place (a link, a pipe, a folder) is moved the same way.
 /// </summary>
 public static class DamagedFiles
 {
@@ -20,7 +21,16 @@ public static class DamagedFiles
         var asidePath = FreePath(path + Suffix + stamp);
         try
         {
-            File.Move(path, asidePath);
+            // Renames the entry itself: a link is moved, not what it points to.
+            if (FileKinds.Of(path) == FileKind.Directory)
+            {
+                Directory.Move(path, asidePath);
+            }
+            else
+            {
+                File.Move(path, asidePath);
+            }
+
             return asidePath;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

@@ -101,7 +101,7 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
 
         try
         {
-            var text = TextFile.ReadAllText(path);
+            var text = TextFile.ReadAllText(path, TextFile.MaxSavedFileBytes);
             if (enableEncryption)
             {
                 text = Utilities.EncryptDecrypt(text, Key);

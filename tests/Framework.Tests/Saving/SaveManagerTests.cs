@@ -1,5 +1,6 @@
 using System.Text;
 using Engine;
+using Tests.Shared;
 using Wrenfield;
 
 namespace Framework.Tests.Saving;
@@ -119,6 +120,37 @@ public sealed class SaveManagerTests : IDisposable
         Assert.Equal(damaged, File.ReadAllText(aside));
         Assert.False(File.Exists(scene.FilePath("counter")));
         Assert.Contains(scene.LogLines.Messages(LogLevel.Error), m => m.Contains(scene.FilePath("counter").Replace('\\', '/'), StringComparison.Ordinal) || m.Contains("counter.json", StringComparison.Ordinal));
+    }
+
+    /// <summary>A pipe would hold the start for good, /dev/zero would fill the memory, a valid file far over any save's size would cost it many times over.</summary>
+    [Theory]
+    [InlineData("pipe", "a named pipe, not a regular file")]
+    [InlineData("link to /dev/zero", "a device, not a regular file")]
+    [InlineData("valid but over the limit", "is larger than 4194304 bytes")]
+    public void AFileThatIsNotARegularFileOrIsTooLargeIsSetAsideAtOnceAndTheManagerStartsAfresh(string plant, string reason)
+    {
+        Directory.CreateDirectory(scene.FolderPath);
+        var path = scene.FilePath("counter");
+        if (plant == "valid but over the limit")
+        {
+            File.WriteAllText(path, $"{{\"count\":3,\"label\":\"{new string('x', TextFile.MaxSavedFileBytes)}\"}}");
+        }
+        else
+        {
+            PlantedFiles.Plant(path, plant);
+        }
+
+        PlantedFiles.WithinPatience(() => scene.Load());
+
+        Assert.Equal([(false, null)], scene.Counter.Loads);
+        var aside = Assert.Single(Directory.GetFileSystemEntries(scene.FolderPath, "counter.json" + DamagedFiles.Suffix + "*"));
+        Assert.False(Path.Exists(path));
+        var error = Assert.Single(scene.LogLines.Messages(LogLevel.Error));
+        Assert.Contains(reason, error, StringComparison.Ordinal);
+        Assert.Contains(aside, error, StringComparison.Ordinal);
+        scene.Counter.Count = 4;
+        scene.Restart();
+        Assert.Equal(4, scene.Counter.Count);
     }
 
     [Fact]
