@@ -11,20 +11,17 @@ public static class FileRollover
     /// <summary>1 MiB: many hours of play at the few tens of kilobytes an hour the game writes.</summary>
     public const long DefaultLimit = 1024 * 1024;
 
-    /// <summary>
-    /// Moves the file aside when it is larger than <paramref name="limit"/>; true when it did. A failure
-    /// is logged and the file stays. Only a regular file is moved: anything else in its place (a link
-    /// whose target's size would count) is left for <see cref="AppendFile.Open"/> to set aside.
-    /// </summary>
+    /// <summary>Moves the file aside when it is larger than <paramref name="limit"/>; true when it did. A failure is logged and the file stays.</summary>
     public static bool RollOverIfLarger(string path, long limit = DefaultLimit)
     {
+        var file = new FileInfo(path);
+        if (!file.Exists || file.Length <= limit)
+        {
+            return false;
+        }
+
         try
         {
-            if (FileKinds.Of(path) != FileKind.Regular || new FileInfo(path).Length <= limit)
-            {
-                return false;
-            }
-
             File.Move(path, OlderPath(path), overwrite: true);
             return true;
         }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using Xunit;
 
@@ -13,6 +14,8 @@ internal static class PlantedFiles
     // Only guards against a hang; a read that works ends far sooner.
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
+    private static readonly ConcurrentBag<string> Pipes = [];
+
     public static void Link(string path, string target) => File.CreateSymbolicLink(path, target);
 
     public static void NamedPipe(string path)
@@ -20,6 +23,7 @@ internal static class PlantedFiles
         using var mkfifo = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!;
         mkfifo.WaitForExit();
         Assert.Equal(0, mkfifo.ExitCode);
+        Pipes.Add(path);
     }
 
     /// <summary>Plants one of the kinds by name: "pipe", "link to /dev/zero", "link to a folder", "folder".</summary>
@@ -44,11 +48,24 @@ internal static class PlantedFiles
         }
     }
 
-    /// <summary>Runs <paramref name="action"/> and fails when it does not end in time (a read stuck on a pipe, say).</summary>
+    /// <summary>
+    /// Runs <paramref name="action"/> and fails when it does not end in time (a read stuck on a pipe,
+    /// say). A stuck reader is then let go, by a writer on every pipe planted, so that the locks it
+    /// holds do not stall the tests after this one as well.
+    /// </summary>
     public static T WithinPatience<T>(Func<T> action)
     {
         var run = Task.Run(action);
-        Assert.True(Task.WhenAny(run, Task.Delay(Patience)).Result == run, "did not end: stuck on a planted file");
+        if (Task.WhenAny(run, Task.Delay(Patience)).Result != run)
+        {
+            foreach (var pipe in Pipes.Where(File.Exists))
+            {
+                _ = Task.Run(() => new FileStream(pipe, FileMode.Open, FileAccess.Write).Dispose());
+            }
+
+            Assert.Fail("did not end: stuck on a planted file");
+        }
+
         return run.GetAwaiter().GetResult();
     }
 

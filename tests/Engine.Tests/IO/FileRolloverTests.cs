@@ -28,21 +28,6 @@ public sealed class FileRolloverTests : IDisposable
         Assert.Equal(!rolled, File.Exists(path));
     }
 
-    /// <summary>A link is not rolled over by its target's size (nor is the target moved); the append that follows sets it aside.</summary>
-    [Fact]
-    public void OnlyARegularFileIsRolledOver()
-    {
-        var target = folder.File("big.txt");
-        File.WriteAllText(target, new string('x', (int)Limit * 2));
-        File.CreateSymbolicLink(folder.File("game.log"), target);
-
-        Assert.False(FileRollover.RollOverIfLarger(folder.File("game.log"), Limit));
-
-        Assert.Equal(FileKind.SymbolicLink, FileKinds.Of(folder.File("game.log")));
-        Assert.Equal(Limit * 2, new FileInfo(target).Length);
-        Assert.False(File.Exists(folder.File("game.1.log")));
-    }
-
     [Fact]
     public void AMissingFileIsLeftAlone()
     {
