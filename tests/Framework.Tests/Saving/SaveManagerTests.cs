@@ -184,13 +184,13 @@ public sealed class SaveManagerTests : IDisposable
     public void TheScramblingKeyComesFromTheSettingsFileAndAKeyThatWouldCorruptFilesIsRefused()
     {
         Directory.CreateDirectory(Resources.Folder);
-        File.WriteAllText(Resources.PathOf("SaveSettings"), "{\"key\":1234}");
-        Assert.Equal(1234, SaveSettings.Instance.ScramblingKey);
+        File.WriteAllText(Resources.PathOf("SaveSettings"), "{\"key\":1000}");
+        Assert.Equal(1000, SaveSettings.Instance.ScramblingKey);
 
         SaveSettings.Reset();
-        File.WriteAllText(Resources.PathOf("SaveSettings"), "{\"key\":55296}");
+        File.WriteAllText(Resources.PathOf("SaveSettings"), "{\"key\":1234}");
         Assert.Equal(SaveSettings.DefaultKey, SaveSettings.Instance.ScramblingKey);
-        Assert.Contains(scene.LogLines.Messages(LogLevel.Error), m => m.Contains("55296", StringComparison.Ordinal));
+        Assert.Contains(scene.LogLines.Messages(LogLevel.Error), m => m.Contains("1234", StringComparison.Ordinal));
     }
 
     [Fact]
