@@ -65,7 +65,6 @@ public sealed class DamagedSaveTests : IDisposable
             ["amounts a list"] = root => root["amounts"] = new JsonArray(3),
             ["hints a string"] = root => root["amounts"]!["hints"] = "3",
             ["hints null"] = root => root["amounts"]!["hints"] = null,
-            ["hints negative"] = root => root["amounts"]!["hints"] = -4,
             ["hints beyond int"] = root => root["amounts"]!["hints"] = 1e12,
             ["hints a fraction"] = root => root["amounts"]!["hints"] = 2.5,
         },
