@@ -17,8 +17,7 @@ public static class DamagedFiles
     /// </summary>
     public static string? SetAside(string path)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var asidePath = FreePath(path + Suffix + stamp);
+        var asidePath = AsidePath(path);
         try
         {
             // Renames the entry itself: a link is moved, not what it points to.
@@ -38,6 +37,28 @@ public static class DamagedFiles
             return null;
         }
     }
+
+    /// <summary>
+    /// Copies <paramref name="path"/> to the name <see cref="SetAside"/> would give it and leaves the file
+    /// in place: for a file that was partly used, whose whole bytes must still not be lost. Returns the
+    /// copy's path, or null when no copy could be made.
+    /// </summary>
+    public static string? KeepCopy(string path)
+    {
+        var copyPath = AsidePath(path);
+        try
+        {
+            File.Copy(path, copyPath);
+            return copyPath;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static string AsidePath(string path) =>
+        FreePath(path + Suffix + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
 
     private static string FreePath(string basePath)
     {

@@ -129,6 +129,20 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
             : $"[SaveManager] The save file {path} cannot be read ({reason}); it was moved to {aside} and {saveId} starts afresh");
     }
 
+    /// <summary>
+    /// Keeps a copy of the save file beside it with one error naming it, the parts of it that could not
+    /// be read and the copy: its owner dropped those parts and uses the rest, so the next save writes the
+    /// file without them, and the copy still holds every byte of the damaged one.
+    /// </summary>
+    public void KeepDamagedCopy(string saveId, string droppedParts)
+    {
+        var path = GetSaveFilePath(saveId);
+        var copy = DamagedFiles.KeepCopy(path);
+        Log.Error(copy is null
+            ? $"[SaveManager] In the save file {path}, {droppedParts} cannot be read and was dropped; the rest of {saveId} was loaded, and no copy of the file could be kept"
+            : $"[SaveManager] In the save file {path}, {droppedParts} cannot be read and was dropped; the rest of {saveId} was loaded, and a copy of the file was kept at {copy}");
+    }
+
     public bool HasSaveData(string saveId) => File.Exists(GetSaveFilePath(saveId));
 
     /// <summary>Deletes the saveable's file and forgets it, without saving it first.</summary>

@@ -44,21 +44,6 @@ public sealed class DamagedSaveTests : IDisposable
             ["level counter a string"] = root => root["NumLevelsTillAdd"] = "2",
             ["level counter beyond int"] = root => root["NumLevelsTillAdd"] = "raw:99999999999999999999",
             ["level counter negative"] = root => root["NumLevelsTillAdd"] = -1,
-            ["puzzle null"] = root => root["activePuzzle"] = null,
-            ["puzzle a list"] = root => root["activePuzzle"] = new JsonArray(),
-            ["huge board"] = root => { Puzzle(root)["boxRows"] = 100000; Puzzle(root)["boxCols"] = 100000; },
-            ["board side whose square overflows"] = root => { Puzzle(root)["boxRows"] = 46341; Puzzle(root)["boxCols"] = 1; },
-            ["cells cut short"] = root => Puzzle(root)["savedCells"]!.AsArray().RemoveAt(80),
-            ["cells an object"] = root => Puzzle(root)["savedCells"] = new JsonObject(),
-            ["placed number off the board"] = root => Cell(root)["placedNumber"] = 99,
-            ["solution negative"] = root => Cell(root)["solvedState"] = -7,
-            ["notes with a string"] = root => Cell(root)["notes"] = new JsonArray("1"),
-            ["time negative"] = root => Puzzle(root)["elapsedTime"] = -30,
-            ["time beyond float"] = root => Puzzle(root)["elapsedTime"] = "raw:1e39",
-            ["time beyond any real play"] = root => Puzzle(root)["elapsedTime"] = "raw:1e30",
-            ["seed beyond long"] = root => Puzzle(root)["seed"] = "raw:1e20",
-            ["undo row off the board"] = root => Puzzle(root)["savedUndoStack"]![0]![0]!["row"] = 1000,
-            ["undo group an object"] = root => Puzzle(root)["savedUndoStack"]![0] = new JsonObject(),
         },
         ["currency_manager"] = new()
         {
@@ -95,6 +80,29 @@ public sealed class DamagedSaveTests : IDisposable
     };
 
     /// <summary>
+    /// Damage to the game in progress alone, in a game manager file that otherwise holds the played
+    /// statistics and settings: only the game in progress is dropped.
+    /// </summary>
+    private static readonly Dictionary<string, Action<JsonObject>> GameInProgress = new()
+    {
+        ["puzzle null"] = root => root["activePuzzle"] = null,
+        ["puzzle a list"] = root => root["activePuzzle"] = new JsonArray(),
+        ["huge board"] = root => { Puzzle(root)["boxRows"] = 100000; Puzzle(root)["boxCols"] = 100000; },
+        ["board side whose square overflows"] = root => { Puzzle(root)["boxRows"] = 46341; Puzzle(root)["boxCols"] = 1; },
+        ["cells cut short"] = root => Puzzle(root)["savedCells"]!.AsArray().RemoveAt(80),
+        ["cells an object"] = root => Puzzle(root)["savedCells"] = new JsonObject(),
+        ["placed number off the board"] = root => Cell(root)["placedNumber"] = 99,
+        ["solution negative"] = root => Cell(root)["solvedState"] = -7,
+        ["notes with a string"] = root => Cell(root)["notes"] = new JsonArray("1"),
+        ["time negative"] = root => Puzzle(root)["elapsedTime"] = -30,
+        ["time beyond float"] = root => Puzzle(root)["elapsedTime"] = "raw:1e39",
+        ["time beyond any real play"] = root => Puzzle(root)["elapsedTime"] = "raw:1e30",
+        ["seed beyond long"] = root => Puzzle(root)["seed"] = "raw:1e20",
+        ["undo row off the board"] = root => Puzzle(root)["savedUndoStack"]![0]![0]!["row"] = 1000,
+        ["undo group an object"] = root => Puzzle(root)["savedUndoStack"]![0] = new JsonObject(),
+    };
+
+    /// <summary>
     /// Keys missing from an otherwise good file, as in a save written before the key existed: (file,
     /// removal, what the owner then holds). They read as their kind's default; nothing is set aside.
     /// </summary>
@@ -114,6 +122,8 @@ public sealed class DamagedSaveTests : IDisposable
     public static TheoryData<string> DamageToAnyFile => [.. AnyFile.Keys, PlainReadScrambled];
 
     public static TheoryData<string> MissingKeyCases => [.. MissingKeys.Keys];
+
+    public static TheoryData<string> DamageToGameInProgress => [.. GameInProgress.Keys];
 
     public static TheoryData<string, string> DamageToContent()
     {
@@ -170,6 +180,36 @@ public sealed class DamagedSaveTests : IDisposable
         Assert.Single(session.LogLines.Messages(LogLevel.Error));
         AssertSetAsideWithOneError(session, id, damaged);
         AssertTheOtherFilesLoaded(id);
+        AssertPlayable(session);
+    }
+
+    /// <summary>
+    /// One bad cell must not cost the records of four difficulties: the game in progress is dropped with
+    /// one error naming the file and a copy of its bytes kept beside it, everything else loads, and the
+    /// next save writes a good file that starts without an error.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(DamageToGameInProgress))]
+    public void ADamagedGameInProgressAloneIsDroppedAndTheStatisticsAndSettingsStillLoad(string damage)
+    {
+        var damaged = Utf8(SavedData.Edited("game_manager", GameInProgress[damage]));
+        PrepareDataFolder(new() { ["game_manager"] = damaged });
+
+        using var session = new GameSession(dataPath);
+
+        Assert.Null(session.Game.ActivePuzzleData);
+        Assert.Equal(SavedData.Edited("game_manager", root => root.Remove("activePuzzle")), SavedData.StateOf("game_manager"));
+        Assert.Single(session.LogLines.Messages(LogLevel.Error));
+        AssertSetAsideWithOneError(session, "game_manager", damaged);
+        Assert.Contains("\"activePuzzle\"", session.LogLines.Messages(LogLevel.Error).Single(), StringComparison.Ordinal);
+        Assert.True(File.Exists(SavedData.PathOf(dataPath, "game_manager")));
+        AssertTheOtherFilesLoaded("game_manager");
+
+        session.Restart();
+
+        Assert.Single(session.LogLines.Messages(LogLevel.Error));
+        Assert.Equal(1, session.Game.GetPuzzleGroup("Easy")!.PuzzlesCompleted);
+        Assert.False(session.Game.ShowIncorrectNumbers);
         AssertPlayable(session);
     }
 
