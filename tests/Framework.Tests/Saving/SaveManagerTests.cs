@@ -154,6 +154,40 @@ public sealed class SaveManagerTests : IDisposable
     }
 
     [Fact]
+    public void ADamagedPartTheManagerCanDoWithoutIsDroppedAloneAndACopyOfTheFileIsKept()
+    {
+        const string Damaged = "{\"count\":6,\"label\":\"kept\",\"draft\":12}";
+        Directory.CreateDirectory(scene.FolderPath);
+        File.WriteAllText(scene.FilePath("counter"), Damaged);
+
+        scene.Load();
+
+        Assert.Equal((6, "kept", (string?)null), (scene.Counter.Count, scene.Counter.Label, scene.Counter.Draft));
+        var copy = Assert.Single(Directory.GetFiles(scene.FolderPath, "counter.json" + DamagedFiles.Suffix + "*"));
+        Assert.Equal(Damaged, File.ReadAllText(copy));
+        var error = Assert.Single(scene.LogLines.Messages(LogLevel.Error));
+        Assert.Equal($"[SaveManager] In the save file {scene.SaveManager.GetSaveFilePath("counter")}, \"draft\" (\"draft\" is no string) cannot be read and was dropped; the rest of counter was loaded, and a copy of the file was kept at {copy}", error);
+        scene.SaveManager.Save();
+        Assert.Equal("{\"count\":6,\"label\":\"kept\"}", File.ReadAllText(scene.FilePath("counter")));
+    }
+
+    [Fact]
+    public void WhenTheRestIsDamagedTooTheWholeFileIsSetAsideWithOneErrorAndNoCopy()
+    {
+        const string Damaged = "{\"count\":\"six\",\"draft\":12}";
+        Directory.CreateDirectory(scene.FolderPath);
+        File.WriteAllText(scene.FilePath("counter"), Damaged);
+
+        scene.Load();
+
+        Assert.Equal((0, (string?)null), (scene.Counter.Count, scene.Counter.Draft));
+        var aside = Assert.Single(Directory.GetFiles(scene.FolderPath, "counter.json" + DamagedFiles.Suffix + "*"));
+        Assert.Equal(Damaged, File.ReadAllText(aside));
+        Assert.False(File.Exists(scene.FilePath("counter")));
+        Assert.Contains("\"count\" should be a whole number", Assert.Single(scene.LogLines.Messages(LogLevel.Error)), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void AScrambledFileReadsBackAndIsNotPlainJsonOnDisk()
     {
         scene.Load(encrypt: true);
