@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using Engine;
+using Tests.Shared;
 using Wrenfield;
 using Wrenfield.Sudoku;
 
@@ -211,6 +212,56 @@ public sealed class DamagedSaveTests : IDisposable
         Assert.Equal(1, session.Game.GetPuzzleGroup("Easy")!.PuzzlesCompleted);
         Assert.False(session.Game.ShowIncorrectNumbers);
         AssertPlayable(session);
+    }
+
+    public static TheoryData<string, string> PlantsInPlaceOfAFile()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach (var id in SavedData.AllIds)
+        {
+            foreach (var plant in new[] { "pipe", "link to /dev/zero", "valid but over the limit" })
+            {
+                cases.Add(id, plant);
+            }
+        }
+
+        return cases;
+    }
+
+    /// <summary>
+    /// A pipe would hold the start for good, /dev/zero would fill the memory, and a valid file past any
+    /// save's size would cost many times its size: each is set aside at once like a damaged file.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PlantsInPlaceOfAFile))]
+    public void APipeADeviceOrAnOversizedFileInPlaceOfAFileIsSetAsideAtOnceAndOnlyItsOwnerStartsAfresh(string id, string plant)
+    {
+        var fresh = SavedData.Fresh(id);
+        PrepareDataFolder([]);
+        var path = SavedData.PathOf(dataPath, id);
+        File.Delete(path);
+        if (plant == "valid but over the limit")
+        {
+            File.WriteAllText(path, SavedData.Played(id)[..^1] + ",\"padding\":\"" + new string(' ', TextFile.MaxSavedFileBytes) + "\"}");
+        }
+        else
+        {
+            PlantedFiles.Plant(path, plant);
+        }
+
+        // The whole session on one guarded flow: its seeded deals follow that flow.
+        PlantedFiles.WithinPatience(() =>
+        {
+            using var session = new GameSession(dataPath);
+
+            Assert.Equal(fresh, SavedData.StateOf(id));
+            var error = Assert.Single(session.LogLines.Messages(LogLevel.Error));
+            var aside = Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(path)!, Path.GetFileName(path) + DamagedFiles.Suffix + "*"));
+            Assert.Contains(path, error, StringComparison.Ordinal);
+            Assert.Contains(aside, error, StringComparison.Ordinal);
+            AssertTheOtherFilesLoaded(id);
+            AssertPlayable(session);
+        });
     }
 
     [Theory]
