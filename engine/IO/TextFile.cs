@@ -62,17 +62,16 @@ public static class TextFile
             throw;
         }
 
-        DirectorySync.Flush(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        RemoveLeftovers(path);
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        DirectorySync.Flush(folder);
+        RemoveLeftovers(folder, Path.GetFileName(path));
     }
 
     // Only names of this file's own temporary files, and of the fixed one earlier versions used; a
     // folder by such a name is left alone. Removing a link removes the link, never what it points to.
     // Best effort: the write itself has succeeded.
-    private static void RemoveLeftovers(string path)
+    private static void RemoveLeftovers(string folder, string name)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        var name = Path.GetFileName(path);
         var temporaryName = new Regex($"^{Regex.Escape(name)}(\\.[0-9a-f]{{{TemporaryTokenLength}}})?{Regex.Escape(TemporarySuffix)}$");
         try
         {
@@ -90,11 +89,11 @@ public static class TextFile
         }
     }
 
-    private static void Delete(string temporaryPath)
+    private static void Delete(string path)
     {
         try
         {
-            File.Delete(temporaryPath);
+            File.Delete(path);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -137,10 +137,8 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
     public void KeepDamagedCopy(string saveId, string droppedParts)
     {
         var path = GetSaveFilePath(saveId);
-        var copy = DamagedFiles.KeepCopy(path);
-        Log.Error(copy is null
-            ? $"[SaveManager] In the save file {path}, {droppedParts} cannot be read and was dropped; the rest of {saveId} was loaded, and no copy of the file could be kept"
-            : $"[SaveManager] In the save file {path}, {droppedParts} cannot be read and was dropped; the rest of {saveId} was loaded, and a copy of the file was kept at {copy}");
+        var kept = DamagedFiles.KeepCopy(path) is { } copy ? $"a copy of the file was kept at {copy}" : "no copy of the file could be kept";
+        Log.Error($"[SaveManager] In the save file {path}, {droppedParts} cannot be read and was dropped; the rest of {saveId} was loaded, and {kept}");
     }
 
     public bool HasSaveData(string saveId) => File.Exists(GetSaveFilePath(saveId));

@@ -11,7 +11,7 @@ namespace Game.Tests;
 /// Every file the game keeps, damaged in every way we could think of, on a data folder that otherwise
 /// holds a played game: the game starts, sets the damaged file aside with one error naming it, its
 /// owner starts as on a first start (not half-loaded), the other files still load, and a game can be
-/// played.
+/// played. Only a damaged game in progress is dropped alone, with a copy of the file kept.
 /// </summary>
 public sealed class DamagedSaveTests : IDisposable
 {
