@@ -195,7 +195,7 @@ public static class Preferences
     {
         try
         {
-            return (Parse(TextFile.ReadAllText(path)), path);
+            return (Parse(TextFile.ReadAllText(path, TextFile.MaxSavedFileBytes)), path);
         }
         catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException)
         {

@@ -104,7 +104,7 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
 
         try
         {
-            var text = TextFile.ReadAllText(path);
+            var text = TextFile.ReadAllText(path, TextFile.MaxSavedFileBytes);
             if (enableEncryption)
             {
                 text = Utilities.EncryptDecrypt(text, Key);
@@ -130,6 +130,18 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
         Log.Error(aside is null
             ? $"[SaveManager] The save file {path} cannot be read ({reason}) and could not be moved aside; {saveId} starts afresh"
             : $"[SaveManager] The save file {path} cannot be read ({reason}); it was moved to {aside} and {saveId} starts afresh");
+    }
+
+    /// <summary>
+    /// Keeps a copy of the save file beside it with one error naming it, the parts of it that could not
+    /// be read and the copy: its owner dropped those parts and uses the rest, so the next save writes the
+    /// file without them, and the copy still holds every byte of the damaged one.
+    /// </summary>
+    public void KeepDamagedCopy(string saveId, string droppedParts)
+    {
+        var path = GetSaveFilePath(saveId);
+        var kept = DamagedFiles.KeepCopy(path) is { } copy ? $"a copy of the file was kept at {copy}" : "no copy of the file could be kept";
+        Log.Error($"[SaveManager] In the save file {path}, {droppedParts} cannot be read and was dropped; the rest of {saveId} was loaded, and {kept}");
     }
 
     public bool HasSaveData(string saveId) => File.Exists(GetSaveFilePath(saveId));
