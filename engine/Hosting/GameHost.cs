@@ -66,6 +66,7 @@ public abstract class GameHost : IDisposable
     {
         Scene.Active = Scene;
         Scene.Clock.Advance(unscaledSeconds);
+        Scene.ForgetFrameRequests();
         Scene.InFrame = true;
         try
         {
@@ -131,6 +132,14 @@ public abstract class GameHost : IDisposable
 
     public void RequestQuit() => IsQuitRequested = true;
 
+    /// <summary>
+    /// Asks for a frame soon from any thread, for work handed to the main thread from elsewhere. A host
+    /// that sleeps between frames wakes; the others run frames anyway.
+    /// </summary>
+    public virtual void WakeFromAnyThread()
+    {
+    }
+
     /// <summary>Ends the app: quit notices, then every object destroyed so managers write their state.</summary>
     public void Shutdown()
     {
@@ -143,8 +152,8 @@ public abstract class GameHost : IDisposable
         Scene.BroadcastQuit();
         Scene.UnloadObjects(includeSurvivors: true);
         Preferences.Save();
-        OnShutdown();
         Audio.Dispose();
+        OnShutdown();
         if (ReferenceEquals(Current, this))
         {
             Current = null;
@@ -157,7 +166,7 @@ public abstract class GameHost : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    /// <summary>Backend clean-up after the scene is gone.</summary>
+    /// <summary>Backend clean-up after the scene and the audio device are gone.</summary>
     protected virtual void OnShutdown()
     {
     }

@@ -47,6 +47,16 @@ internal sealed class SimulatedAdScreen : Behaviour
         Timers.Advance(seconds);
         Modal.Tick(seconds);
         Splash.Tick(seconds);
+
+        // The ad views count down while they show; the timers fall due on their own.
+        if (IsBusy)
+        {
+            Scene.Active.RequestNextFrame();
+        }
+        else if (Timers.SecondsUntilNext is { } wait)
+        {
+            Scene.Active.RequestFrameIn(wait);
+        }
     }
 
     protected override void OnDestroy() => _onDestroyed?.Invoke();
