@@ -63,7 +63,8 @@ public sealed class Scene
     /// </summary>
     public double? NextFrameDue()
     {
-        if (pendingStart.Count > 0)
+        // Behaviours of inactive objects wait for their first step until they are activated.
+        if (pendingStart.Exists(static b => !b.IsDestroyed && !b.started && b.IsActiveAndEnabled))
         {
             return Clock.UnscaledTime;
         }

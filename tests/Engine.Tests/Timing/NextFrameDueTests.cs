@@ -21,12 +21,16 @@ public sealed class NextFrameDueTests : IDisposable
     private double Now => host.Scene.Clock.UnscaledTime;
 
     [Fact]
-    public void AQuietSceneNeedsNoFrameAndANewBehaviourNeedsOneAtOnce()
+    public void AQuietSceneNeedsNoFrameAndANewBehaviourNeedsOneAtOnceButNotWhileItsObjectIsInactive()
     {
         Assert.Null(host.Scene.NextFrameDue());
 
-        new GameObject("late").AddComponent<Owner>();
+        var late = new GameObject("late");
+        late.SetActive(false);
+        late.AddComponent<Owner>();
+        Assert.Null(host.Scene.NextFrameDue());
 
+        late.SetActive(true);
         Assert.Equal(Now, host.Scene.NextFrameDue());
         host.RunFrame(0.016f);
         Assert.Null(host.Scene.NextFrameDue());
