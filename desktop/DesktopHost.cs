@@ -33,6 +33,7 @@ public sealed unsafe class DesktopHost : GameHost
     private readonly uint wakeEvent;
 
     private bool closing;
+    private bool displayLost;
     private bool exposed;
     private int frames;
     private int? lastHash;
@@ -66,6 +67,11 @@ public sealed unsafe class DesktopHost : GameHost
         }
 
         wakeEvent = SDL3.SDL_RegisterEvents(1);
+        if (SDL3.SDL_GetCurrentVideoDriver() == "x11")
+        {
+            X11ConnectionLoss.Handle(QuitWithoutDisplay);
+        }
+
         ScreenSize = window.PixelSize;
         schedule = new FrameSchedule(window.RefreshInterval);
         fonts = new FontLibrary(options.FontFolder);
@@ -135,8 +141,21 @@ public sealed unsafe class DesktopHost : GameHost
         text.Dispose();
         images.Dispose();
         fonts.Dispose();
-        window.Dispose();
-        SDL3.SDL_Quit();
+
+        // Without its display connection the window cannot be taken down any more; the process ends anyway.
+        if (!displayLost)
+        {
+            window.Dispose();
+            SDL3.SDL_Quit();
+        }
+    }
+
+    /// <summary>The window was killed from outside: save and quit as closing it does, without touching the window.</summary>
+    private void QuitWithoutDisplay()
+    {
+        displayLost = true;
+        Log.Warning("[Desktop] The window was closed from outside (its display connection broke): saving and quitting");
+        Shutdown();
     }
 
     private static void Push(uint type)
