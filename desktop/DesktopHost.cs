@@ -165,16 +165,7 @@ public sealed unsafe class DesktopHost : GameHost
     }
 
     /// <summary>Seconds after the last frame at which the scene needs its next one (null: nothing due).</summary>
-    private double? SceneDueAfterLastFrame()
-    {
-        // Smoke and benchmark runs with a frame limit step frames back to back so that they end.
-        if (options.FrameLimit is not null)
-        {
-            schedule.NeedFrame();
-        }
-
-        return Scene.NextFrameDue() - Scene.Clock.UnscaledTime;
-    }
+    private double? SceneDueAfterLastFrame() => Scene.NextFrameDue() - Scene.Clock.UnscaledTime;
 
     /// <summary>Handles the events that are waiting, first waiting up to <paramref name="timeout"/> seconds for one.</summary>
     private void Pump(double timeout)
@@ -301,9 +292,10 @@ public sealed unsafe class DesktopHost : GameHost
             }
         }
 
-        if (pictureChanged)
+        // Something moves: the next frame comes at the display's pace, until the picture stands still. Smoke
+        // and benchmark runs with a frame limit step frames back to back, so that they end.
+        if (pictureChanged || options.FrameLimit is not null)
         {
-            // Something moves: the next frame comes at the display's pace, until the picture stands still.
             schedule.NeedFrame();
         }
 

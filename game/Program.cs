@@ -35,7 +35,7 @@ public static class Program
 
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         var (width, height) = options.WindowSize ?? (540, 960);
-        using var host = new DesktopHost(new DesktopOptions
+        using var host = OpenWindow(new DesktopOptions
         {
             FontFolder = Path.Combine(assets, "fonts"),
             Width = width,
@@ -43,6 +43,11 @@ public static class Program
             FrameLimit = options.FrameLimit,
             ScreenshotPath = options.ScreenshotPath,
         });
+        if (host is null)
+        {
+            return 1;
+        }
+
         host.LoadScene(() =>
         {
             GameScene.Build(new GameScene.Options(assets));
@@ -60,5 +65,19 @@ public static class Program
         });
         host.Run();
         return 0;
+    }
+
+    /// <summary>The game's window, or null (after one line saying why) when there is no display to show it on.</summary>
+    private static DesktopHost? OpenWindow(DesktopOptions options)
+    {
+        try
+        {
+            return new DesktopHost(options);
+        }
+        catch (NoDisplayException error)
+        {
+            Log.Error(error.Message);
+            return null;
+        }
     }
 }
