@@ -31,10 +31,7 @@ internal sealed unsafe class AppWindow : IDisposable
         }
 
         SDL3.SDL_SetWindowMinimumSize(window, MinWidth, MinHeight);
-        Id = SDL3.SDL_GetWindowID(window);
     }
-
-    public SDL_WindowID Id { get; }
 
     /// <summary>The drawing area in pixels (window coordinates times the pixel density).</summary>
     public Vector2 PixelSize
