@@ -20,6 +20,12 @@ public sealed partial class PuzzleData
     /// </summary>
     public const float MaxSavedSeconds = 1e9f;
 
+    /// <summary>
+    /// 64 KiB: the largest puzzle file read. A 9 x 9 puzzle takes about 300 bytes and a 25 x 25 one a few
+    /// kilobytes; a larger file is skipped as unreadable instead of being read whole.
+    /// </summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     public int seed;
     public int boxRows;
     public int boxCols;

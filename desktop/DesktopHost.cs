@@ -42,6 +42,21 @@ public sealed unsafe class DesktopHost : GameHost
     private DateTime nextNetworkCheck;
     private NetworkReachability reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
 
+    /// <summary>The window, or null with the reason in <paramref name="noDisplay"/> when there is no display to open it on.</summary>
+    public static DesktopHost? Open(DesktopOptions options, out string? noDisplay)
+    {
+        try
+        {
+            noDisplay = null;
+            return new DesktopHost(options);
+        }
+        catch (NoDisplayException error)
+        {
+            noDisplay = error.Message;
+            return null;
+        }
+    }
+
     /// <summary>Opens the window; throws <see cref="NoDisplayException"/> when there is no display for it.</summary>
     public DesktopHost(DesktopOptions options)
         : base(new Vector2(options.Width, options.Height))
@@ -53,7 +68,7 @@ public sealed unsafe class DesktopHost : GameHost
         SDL3.SDL_SetHint(SDL3.SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
         if (!SDL3.SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
-            throw new NoDisplayException($"No display to open the window on: {SDL3.SDL_GetError()}");
+            throw new NoDisplayException($"the video system did not start: {SDL3.SDL_GetError()}");
         }
 
         try
@@ -69,7 +84,7 @@ public sealed unsafe class DesktopHost : GameHost
         wakeEvent = SDL3.SDL_RegisterEvents(1);
         if (SDL3.SDL_GetCurrentVideoDriver() == "x11")
         {
-            X11ConnectionLoss.Handle(QuitWithoutDisplay);
+            X11ErrorWatch.Install(onWindowGone: RequestQuit, onConnectionLost: QuitWithoutDisplay);
         }
 
         ScreenSize = window.PixelSize;
@@ -77,7 +92,7 @@ public sealed unsafe class DesktopHost : GameHost
         fonts = new FontLibrary(options.FontFolder);
         text = new TextDrawer(fonts);
         renderer = new SkiaRenderer(text, images);
-        if (SdlAudioDevice.TryOpen(WakeFromAnyThread) is { } device)
+        if (options.Sound && SdlAudioDevice.TryOpen(WakeFromAnyThread) is { } device)
         {
             Audio = device;
         }
@@ -107,9 +122,6 @@ public sealed unsafe class DesktopHost : GameHost
 
     /// <summary>Wakes the sleeping loop for a frame; safe from any thread.</summary>
     public override void WakeFromAnyThread() => Push(wakeEvent);
-
-    /// <summary>Ends the run as closing the window does; safe from any thread (a signal handler, say).</summary>
-    public void RequestQuitFromAnyThread() => Push((uint)SDL_EventType.SDL_EVENT_QUIT);
 
     /// <summary>Runs frames until the window closes, the game quits or the frame limit is reached.</summary>
     public void Run()

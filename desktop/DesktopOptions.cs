@@ -12,6 +12,9 @@ public sealed record DesktopOptions
     /// <summary>The folder with the shipped font files.</summary>
     public required string FontFolder { get; init; }
 
+    /// <summary>Open the audio device (a message window has nothing to play).</summary>
+    public bool Sound { get; init; } = true;
+
     /// <summary>Quit after this many frames (null: run until the window closes).</summary>
     public int? FrameLimit { get; init; }
 

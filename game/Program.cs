@@ -3,11 +3,15 @@ using Engine.Desktop;
 
 namespace Wrenfield.Sudoku;
 
+/// <summary>
+/// The entry point: reads the switches, claims the data folder, checks for a display, then runs the
+/// game in its window. A start that cannot go on says why in one line and exits with code 1; a
+/// second copy on the same folder also says so in a small window, and leaves the saves alone.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        GameSounds.Prepare();
         CommandLine options;
         try
         {
@@ -20,41 +24,68 @@ public static class Program
             return 2;
         }
 
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Help);
+            return 0;
+        }
+
         if (options.DataDirectory is { } dataDirectory)
         {
             Application.PersistentDataPath = dataDirectory;
         }
 
-        Directory.CreateDirectory(Application.PersistentDataPath);
-        Log.AddSink(new ConsoleLogSink());
-        var logPath = Path.Combine(Application.PersistentDataPath, "Logs", "game.log");
-        FileRollover.RollOverIfLarger(logPath);
-        using var logFile = new FileLogSink(logPath);
-        Log.AddSink(logFile);
-        Log.Info($"Data folder: {Application.PersistentDataPath}");
-
-        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        var (width, height) = options.WindowSize ?? (540, 960);
-        using var host = OpenWindow(new DesktopOptions
+        // The console gets what needs attention; the whole log goes to the file.
+        Log.AddSink(new ConsoleLogSink(LogLevel.Warning));
+        using var folder = DataFolder.Claim(Application.PersistentDataPath);
+        if (StartProblem(folder) is { } problem)
         {
-            FontFolder = Path.Combine(assets, "fonts"),
-            Width = width,
-            Height = height,
-            FrameLimit = options.FrameLimit,
-            ScreenshotPath = options.ScreenshotPath,
-        });
+            Console.Error.WriteLine(problem.Line);
+            if (folder.Access == DataFolderAccess.InUse)
+            {
+                SecondCopyWindow.Show(problem.Chinese, WindowOptions(options));
+            }
+
+            return 1;
+        }
+
+        using var logFile = OpenLogFile();
+        Log.Info($"Data folder: {Application.PersistentDataPath}");
+        WarnAbout(folder);
+        return RunGame(options, folder);
+    }
+
+    private static StartupMessage? StartProblem(DataFolder folder) => folder.Access switch
+    {
+        DataFolderAccess.Unusable => StartupMessage.UnusableFolder(folder.Path, folder.Problem!),
+        DataFolderAccess.InUse => StartupMessage.FolderInUse(folder.Path),
+        _ => null,
+    };
+
+    private static int RunGame(CommandLine options, DataFolder folder)
+    {
+        GameSounds.Prepare();
+        using var host = DesktopHost.Open(WindowOptions(options), out var noDisplay);
         if (host is null)
         {
+            Console.Error.WriteLine(StartupMessage.NoDisplay(noDisplay!).Line);
             return 1;
+        }
+
+        using var signals = new QuitSignals(host);
+        if (folder.Access == DataFolderAccess.ReadOnly)
+        {
+            // Known before play starts: the game scene tells the player at once.
+            host.SaveFailures.Failed(folder.Path);
         }
 
         host.LoadScene(() =>
         {
-            GameScene.Build(new GameScene.Options(assets));
-            if (options.TourFolder is { } folder)
+            GameScene.Build(new GameScene.Options(AssetsFolder));
+            if (options.TourFolder is { } tourFolder)
             {
                 var tour = new GameObject("SmokeTour").AddComponent<SmokeTour>();
-                tour.folder = folder;
+                tour.folder = tourFolder;
                 tour.takeScreenshot = host.QueueScreenshot;
             }
 
@@ -67,17 +98,49 @@ public static class Program
         return 0;
     }
 
-    /// <summary>The game's window, or null (after one line saying why) when there is no display to show it on.</summary>
-    private static DesktopHost? OpenWindow(DesktopOptions options)
+    private static string AssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    private static DesktopOptions WindowOptions(CommandLine options)
     {
+        var (width, height) = options.WindowSize ?? (540, 960);
+        return new DesktopOptions
+        {
+            FontFolder = Path.Combine(AssetsFolder, "fonts"),
+            Width = width,
+            Height = height,
+            FrameLimit = options.FrameLimit,
+            ScreenshotPath = options.ScreenshotPath,
+        };
+    }
+
+    /// <summary>The log file in the data folder, or null (after a warning) when it cannot be written: the game runs without it.</summary>
+    private static FileLogSink? OpenLogFile()
+    {
+        var logPath = Path.Combine(Application.PersistentDataPath, "Logs", "game.log");
         try
         {
-            return new DesktopHost(options);
+            FileRollover.RollOverIfLarger(logPath);
+            var logFile = new FileLogSink(logPath);
+            Log.AddSink(logFile);
+            return logFile;
         }
-        catch (NoDisplayException error)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Error(error.Message);
+            Log.Warning($"The log file {logPath} cannot be written ({exception.Message}); the game runs without it");
             return null;
+        }
+    }
+
+    private static void WarnAbout(DataFolder folder)
+    {
+        switch (folder.Access)
+        {
+            case DataFolderAccess.ReadOnly:
+                Log.Warning($"The data folder {folder.Path} cannot be written ({folder.Problem}): the game runs, but progress is not saved");
+                break;
+            case DataFolderAccess.Unlocked:
+                Log.Warning($"The lock file in {folder.Path} cannot be taken ({folder.Problem}): a second copy of the game on this folder would not be noticed");
+                break;
         }
     }
 }

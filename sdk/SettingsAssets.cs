@@ -1,3 +1,4 @@
+using System.Text;
 using Engine.Json;
 
 namespace Kelvo.Mob;
@@ -18,6 +19,7 @@ public static class SettingsAssets
 
     /// <summary>The parsed asset, or null when no asset of that name exists.</summary>
     /// <exception cref="InvalidDataException">The file exists but is not a JSON object.</exception>
+    /// <exception cref="IOException">The file is not a regular file, is too large for a settings file or cannot be read.</exception>
     internal static JsonNode? Load(string assetName)
     {
         var path = Path.Combine(Folder, assetName + EXTENSION);
@@ -29,7 +31,7 @@ public static class SettingsAssets
         JsonNode root;
         try
         {
-            root = JsonNode.Parse(File.ReadAllText(path));
+            root = JsonNode.Parse(Engine.BoundedFile.ReadAllText(path, Engine.Resources.MaxFileBytes, Encoding.UTF8));
         }
         catch (JsonParseException exception)
         {

@@ -27,7 +27,7 @@ internal sealed unsafe class AppWindow : IDisposable
         window = SDL3.SDL_CreateWindow(title, fittedWidth, fittedHeight, SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
         if (window is null)
         {
-            throw new NoDisplayException($"The window could not be opened: {SDL3.SDL_GetError()}");
+            throw new NoDisplayException($"the window could not be opened: {SDL3.SDL_GetError()}");
         }
 
         SDL3.SDL_SetWindowMinimumSize(window, MinWidth, MinHeight);

@@ -8,6 +8,9 @@ namespace Engine;
 /// </summary>
 public static class Resources
 {
+    /// <summary>256 KiB: the largest settings file read; the game's own are about a kilobyte.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
     private static string? folder;
 
     /// <summary>The folder of the settings files; the program's "assets/settings" unless set (tests set it).</summary>
@@ -23,6 +26,7 @@ public static class Resources
 
     /// <summary>The settings asset of that name, or null when there is none.</summary>
     /// <exception cref="JsonParseException">The file is not valid JSON; the message names the file.</exception>
+    /// <exception cref="IOException">The file is not a regular file, is larger than <see cref="MaxFileBytes"/> or cannot be read.</exception>
     public static T? Load<T>(string name)
         where T : class, new()
     {
@@ -34,7 +38,7 @@ public static class Resources
 
         try
         {
-            return JsonRecord.FromJson<T>(TextFile.ReadAllText(path));
+            return JsonRecord.FromJson<T>(TextFile.ReadAllText(path, MaxFileBytes));
         }
         catch (JsonParseException error)
         {

@@ -33,13 +33,14 @@ public sealed class TextAsset
     /// <summary>Where the text comes from, for error messages: the file's path, or the name of a text made in memory.</summary>
     public string Source { get; }
 
-    /// <exception cref="IOException">The file cannot be read.</exception>
+    /// <exception cref="IOException">The file is not a regular file, is larger than its limit, or cannot be read.</exception>
     public string Text => text.Value;
 
-    public static TextAsset FromFile(string path)
+    /// <summary>A resource read from a file when its text is first asked for, and only when the file holds at most <paramref name="maxBytes"/>.</summary>
+    public static TextAsset FromFile(string path, int maxBytes)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        return new TextAsset(Path.GetFileNameWithoutExtension(path), path, () => File.ReadAllText(path, Encoding.UTF8));
+        return new TextAsset(Path.GetFileNameWithoutExtension(path), path, () => BoundedFile.ReadAllText(path, maxBytes, Encoding.UTF8));
     }
 
     public override string ToString() => Name;

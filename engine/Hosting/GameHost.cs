@@ -10,6 +10,7 @@ namespace Engine;
 public abstract class GameHost : IDisposable
 {
     private bool shutDown;
+    private volatile bool quitRequested;
     private long laidOutVersion = -1;
     private Vector2 laidOutScreen;
 
@@ -44,7 +45,10 @@ public abstract class GameHost : IDisposable
 
     public bool IsPaused { get; private set; }
 
-    public bool IsQuitRequested { get; private set; }
+    public bool IsQuitRequested => quitRequested;
+
+    /// <summary>The save targets that failed at their last write while this host runs.</summary>
+    public SaveFailures SaveFailures { get; } = new();
 
     /// <summary>The current UTC time (see <see cref="Clock"/>).</summary>
     public virtual DateTime UtcNow => DateTime.UtcNow;
@@ -130,7 +134,12 @@ public abstract class GameHost : IDisposable
         }
     }
 
-    public void RequestQuit() => IsQuitRequested = true;
+    /// <summary>Asks the main loop to end after the current frame; safe to call from any thread (a signal handler's), and wakes a sleeping loop.</summary>
+    public void RequestQuit()
+    {
+        quitRequested = true;
+        WakeFromAnyThread();
+    }
 
     /// <summary>
     /// Asks for a frame soon from any thread, for work handed to the main thread from elsewhere. A host

@@ -1,12 +1,20 @@
 namespace Engine;
 
-/// <summary>Writes log lines to standard error, prefixed with their level.</summary>
-public sealed class ConsoleLogSink : ILogSink
+/// <summary>
+/// Writes log lines from <paramref name="minimumLevel"/> up to standard error, prefixed with their level;
+/// the game gives the console its warnings and errors only and keeps the whole log in its file.
+/// </summary>
+public sealed class ConsoleLogSink(LogLevel minimumLevel = LogLevel.Info) : ILogSink
 {
     private readonly object writeLock = new();
 
     public void Write(LogLevel level, string message)
     {
+        if (level < minimumLevel)
+        {
+            return;
+        }
+
         lock (writeLock)
         {
             Console.Error.WriteLine($"[{LogFormat.LevelName(level)}] {message}");

@@ -5,18 +5,24 @@ namespace Engine;
 
 /// <summary>
 /// Appends log lines with a UTC time stamp to a file. The file is opened once and flushed per line,
-/// so a crash loses nothing that was logged before it.
+/// so a crash loses nothing that was logged before it. A line that cannot be written (a full disk) is
+/// dropped: the log must never take the game down, and it goes on once there is room again.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly object writeLock = new();
     private readonly StreamWriter writer;
 
+    /// <exception cref="IOException">The file cannot be opened (see <see cref="AppendFile.Open"/>).</exception>
     public FileLogSink(string path)
+        : this(OpenLog(path), path)
+    {
+    }
+
+    /// <summary>A sink over a stream that is already open; the tests give it one that fails.</summary>
+    internal FileLogSink(Stream stream, string path)
     {
         Path = path;
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
         writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
     }
 
@@ -27,7 +33,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
         var stamp = DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
         lock (writeLock)
         {
-            writer.WriteLine($"{stamp} [{LogFormat.LevelName(level)}] {message}");
+            try
+            {
+                writer.WriteLine($"{stamp} [{LogFormat.LevelName(level)}] {message}");
+            }
+            catch (IOException)
+            {
+                // Dropped, see above.
+            }
         }
     }
 
@@ -35,7 +48,20 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (writeLock)
         {
-            writer.Dispose();
+            try
+            {
+                writer.Dispose();
+            }
+            catch (IOException)
+            {
+                // The file is closed all the same; what could not be written is lost either way.
+            }
         }
+    }
+
+    private static FileStream OpenLog(string path)
+    {
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+        return AppendFile.Open(path);
     }
 }

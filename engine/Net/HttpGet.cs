@@ -6,7 +6,10 @@ namespace Engine;
 /// <summary>
 /// The stand-in for the platform's asynchronous web request: one HTTP GET with a time-out that a
 /// routine can yield on. The transfer runs on the thread pool; the outcome is published in one
-/// volatile write, so the main thread sees either "in progress" or the complete outcome.
+/// volatile write, so the main thread sees either "in progress" or the complete outcome. Redirects are
+/// followed only within the address's own origin (the same scheme, host and port), so an answer can
+/// never send the request to another server or from https down to http; a redirect elsewhere ends the
+/// request as the protocol error it answered with.
 /// </summary>
 public sealed class HttpGet : CustomYieldInstruction, IDisposable
 {
@@ -16,10 +19,16 @@ public sealed class HttpGet : CustomYieldInstruction, IDisposable
     // Config answers are small; the cap keeps a misbehaving server from filling the memory.
     private const int MaxBodyBytes = 16 * 1024 * 1024;
 
+    // Enough for a moved path; a chain longer than this is a loop.
+    private const int MaxRedirects = 5;
+
     private static readonly HttpClient Client = new(new SocketsHttpHandler
     {
         // Recycles connections so that a changed DNS entry is picked up by a long-running game.
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+
+        // Followed by the request itself, which knows where they may lead.
+        AllowAutoRedirect = false,
     })
     {
         // The per-request token enforces the time-out, so timing out can be told from aborting.
@@ -89,9 +98,19 @@ public sealed class HttpGet : CustomYieldInstruction, IDisposable
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(timer.Token, abort.Token);
         try
         {
-            using var response = await Client.GetAsync(address, HttpCompletionOption.ResponseContentRead, linked.Token).ConfigureAwait(false);
-            var body = await response.Content.ReadAsByteArrayAsync(linked.Token).ConfigureAwait(false);
-            return Answered(response, DecodeUtf8(body));
+            for (var redirects = 0; ; redirects++)
+            {
+                using var response = await Client.GetAsync(address, HttpCompletionOption.ResponseContentRead, linked.Token).ConfigureAwait(false);
+                var target = RedirectTarget(address, response);
+                if (target is not null && redirects < MaxRedirects && IsSameOrigin(address, target))
+                {
+                    address = target;
+                    continue;
+                }
+
+                var body = await response.Content.ReadAsByteArrayAsync(linked.Token).ConfigureAwait(false);
+                return Answered(response, DecodeUtf8(body), target);
+            }
         }
         catch (OperationCanceledException) when (timer.IsCancellationRequested)
         {
@@ -111,12 +130,28 @@ public sealed class HttpGet : CustomYieldInstruction, IDisposable
 
     private Outcome Failed(HttpResult result, string what) => new(result, 0, "", $"GET {Url} {what}.");
 
-    private Outcome Answered(HttpResponseMessage response, string text)
+    /// <summary>Whether a redirect from <paramref name="from"/> may be followed to <paramref name="to"/>: the same scheme, host and port.</summary>
+    internal static bool IsSameOrigin(Uri from, Uri to) =>
+        Uri.Compare(from, to, UriComponents.Scheme | UriComponents.Host | UriComponents.StrongPort, UriFormat.UriEscaped, StringComparison.OrdinalIgnoreCase) == 0;
+
+    /// <summary>Where a redirect answer points, resolved against the address asked; null for any other answer.</summary>
+    private static Uri? RedirectTarget(Uri address, HttpResponseMessage response) =>
+        (int)response.StatusCode is 301 or 302 or 303 or 307 or 308 && response.Headers.Location is { } location
+            ? new Uri(address, location)
+            : null;
+
+    private Outcome Answered(HttpResponseMessage response, string text, Uri? redirectNotFollowed)
     {
         var code = (int)response.StatusCode;
-        return response.IsSuccessStatusCode
-            ? new Outcome(HttpResult.Success, code, text, "")
-            : new Outcome(HttpResult.ProtocolError, code, text, $"GET {Url} answered HTTP {code} {response.ReasonPhrase}".TrimEnd());
+        if (response.IsSuccessStatusCode)
+        {
+            return new Outcome(HttpResult.Success, code, text, "");
+        }
+
+        var error = $"GET {Url} answered HTTP {code} {response.ReasonPhrase}".TrimEnd();
+        return new Outcome(HttpResult.ProtocolError, code, text, redirectNotFollowed is null
+            ? error
+            : $"{error}, a redirect to {redirectNotFollowed} that is not followed (only {MaxRedirects} within the same scheme, host and port are)");
     }
 
     private static string DecodeUtf8(byte[] body)

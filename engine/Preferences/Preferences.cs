@@ -118,7 +118,8 @@ public static class Preferences
 
     /// <summary>
     /// Writes the store to the file it was loaded from, when anything changed since the last write.
-    /// A failure is logged and the values stay in memory, so a later call can try again.
+    /// A failure is logged and told to the host (so the player hears of it), and the values stay in
+    /// memory, so a later call can try again.
     /// </summary>
     public static void Save()
     {
@@ -132,6 +133,7 @@ public static class Preferences
             if (filePath is null)
             {
                 Log.Error("[Preferences] Preferences not saved: the unreadable preference file could not be set aside.");
+                GameHost.Current?.SaveFailures.Failed(Path.Combine(Application.PersistentDataPath, FileName));
                 return;
             }
 
@@ -140,10 +142,13 @@ public static class Preferences
                 Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
                 TextFile.WriteAllText(filePath, JsonSerializer.Serialize(values, JsonOptions));
                 changed = false;
+                GameHost.Current?.SaveFailures.Succeeded(filePath);
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"[Preferences] Could not write {filePath}: {exception.Message}");
+                // An error the first time; while the file goes on failing, a line for the log file only.
+                var firstInARow = GameHost.Current?.SaveFailures.Failed(filePath) ?? true;
+                Log.Write(firstInARow ? LogLevel.Error : LogLevel.Info, $"[Preferences] Could not write {filePath}: {exception.Message}");
             }
         }
     }
@@ -190,7 +195,7 @@ public static class Preferences
     {
         try
         {
-            return (Parse(TextFile.ReadAllText(path)), path);
+            return (Parse(TextFile.ReadAllText(path, TextFile.MaxSavedFileBytes)), path);
         }
         catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException)
         {

@@ -5,7 +5,7 @@ public static class Time
 {
     private static FrameClock Clock => Scene.Active.Clock;
 
-    /// <summary>Seconds of scaled game time in this frame (0 while the time scale is 0).</summary>
+    /// <summary>Seconds of scaled game time in this frame (0 while the time scale is 0 or the clock is held).</summary>
     public static float DeltaTime => Clock.DeltaTime;
 
     /// <summary>Seconds of real time in this frame.</summary>

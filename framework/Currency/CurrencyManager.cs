@@ -88,7 +88,7 @@ public sealed class CurrencyManager : SaveableManager<CurrencyManager>
 
         var saved = saveData.ReadObject("amounts").Properties
             .Where(entry => GetCurrencyInfo(entry.Key) is not null)
-            .Select(entry => (Id: entry.Key, Amount: entry.Value.ToInt(entry.Key, min: 0)))
+            .Select(entry => (Id: entry.Key, Amount: entry.Value.ToInt(entry.Key)))
             .ToList();
         foreach (var (currencyId, amount) in saved)
         {

@@ -56,7 +56,10 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
         SetSaveNextTime();
     }
 
-    /// <summary>Writes one saveable; a failure is logged, the previous file stays as it was.</summary>
+    /// <summary>
+    /// Writes one saveable; a failure is logged and told to the host (so the player hears of it), the
+    /// previous file stays as it was and the game goes on.
+    /// </summary>
     public void Save(ISaveable saveable)
     {
         if (!saveable.ShouldSave)
@@ -64,11 +67,11 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
             return;
         }
 
+        var path = GetSaveFilePath(saveable.SaveId);
         try
         {
             Directory.CreateDirectory(SaveFolderPath);
             var data = saveable.Save();
-            var path = GetSaveFilePath(saveable.SaveId);
             var text = Utilities.ConvertToJsonString(data, false);
             if (enableEncryption)
             {
@@ -76,11 +79,11 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
             }
 
             TextFile.WriteAllText(path, text);
+            GameHost.Current?.SaveFailures.Succeeded(path);
         }
         catch (Exception exception)
         {
-            Log.Error("An exception occured while saving " + saveable.SaveId);
-            Log.Exception(exception);
+            LogFailure(saveable.SaveId, exception, firstInARow: GameHost.Current?.SaveFailures.Failed(path) ?? true);
         }
     }
 
@@ -101,7 +104,7 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
 
         try
         {
-            var text = TextFile.ReadAllText(path);
+            var text = TextFile.ReadAllText(path, TextFile.MaxSavedFileBytes);
             if (enableEncryption)
             {
                 text = Utilities.EncryptDecrypt(text, Key);
@@ -127,6 +130,18 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
         Log.Error(aside is null
             ? $"[SaveManager] The save file {path} cannot be read ({reason}) and could not be moved aside; {saveId} starts afresh"
             : $"[SaveManager] The save file {path} cannot be read ({reason}); it was moved to {aside} and {saveId} starts afresh");
+    }
+
+    /// <summary>
+    /// Keeps a copy of the save file beside it with one error naming it, the parts of it that could not
+    /// be read and the copy: its owner dropped those parts and uses the rest, so the next save writes the
+    /// file without them, and the copy still holds every byte of the damaged one.
+    /// </summary>
+    public void KeepDamagedCopy(string saveId, string droppedParts)
+    {
+        var path = GetSaveFilePath(saveId);
+        var kept = DamagedFiles.KeepCopy(path) is { } copy ? $"a copy of the file was kept at {copy}" : "no copy of the file could be kept";
+        Log.Error($"[SaveManager] In the save file {path}, {droppedParts} cannot be read and was dropped; the rest of {saveId} was loaded, and {kept}");
     }
 
     public bool HasSaveData(string saveId) => File.Exists(GetSaveFilePath(saveId));
@@ -209,6 +224,21 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
     {
         base.OnDestroy();
         Save();
+    }
+
+    // A full disk or a folder that cannot be written fails at every save moment: one line says why, an
+    // error the first time and a line for the file only while it goes on failing. Any other exception is
+    // a fault of the code and keeps its stack trace.
+    private static void LogFailure(string saveId, Exception exception, bool firstInARow)
+    {
+        if (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Write(firstInARow ? LogLevel.Error : LogLevel.Info, "An exception occured while saving " + saveId + ": " + exception.Message);
+            return;
+        }
+
+        Log.Error("An exception occured while saving " + saveId);
+        Log.Exception(exception);
     }
 
     private void SetSaveNextTime()

@@ -10,6 +10,9 @@ namespace Wrenfield;
 public abstract class SaveableManager<T> : SingletonComponent<T>, ISaveable
     where T : SaveableManager<T>
 {
+    // Parts that the load in progress dropped, with the reason; reported once the rest of the file loaded.
+    private readonly List<string> droppedParts = [];
+
     public abstract string SaveId { get; }
 
     /// <summary>Always true: a manager is always written; setting it has no effect.</summary>
@@ -32,7 +35,8 @@ public abstract class SaveableManager<T> : SingletonComponent<T>, ISaveable
     /// Registers and loads; concrete managers call it at the end of their creation step. A file that
     /// parses but that the manager refuses is set aside like an unreadable one and the manager starts
     /// as on a first start, so a damaged save can neither stop the game from starting nor be
-    /// overwritten before the player could rescue it.
+    /// overwritten before the player could rescue it. When only parts the manager can do without were
+    /// damaged (see <see cref="ReadDroppable"/>), the rest loads and a copy of the file is kept aside.
     /// </summary>
     protected void InitSave()
     {
@@ -45,6 +49,7 @@ public abstract class SaveableManager<T> : SingletonComponent<T>, ISaveable
             return;
         }
 
+        droppedParts.Clear();
         try
         {
             LoadSaveData(true, data.Kind == JsonNodeKind.Object ? data : throw new InvalidDataException("it holds no JSON object"));
@@ -53,6 +58,37 @@ public abstract class SaveableManager<T> : SingletonComponent<T>, ISaveable
         {
             saveManager!.SetAside(SaveId, exception.Message);
             LoadSaveData(false, null);
+            return;
+        }
+
+        if (droppedParts.Count > 0)
+        {
+            saveManager!.KeepDamagedCopy(SaveId, string.Join("; ", droppedParts));
+        }
+    }
+
+    /// <summary>
+    /// Reads the part under <paramref name="key"/> that the manager can do without (a game in progress,
+    /// say); null when the key is missing. A part that does not hold together gives null as well and is
+    /// reported once the rest of the file has loaded, so that one bad part does not cost the whole file.
+    /// Like the rest of a load, <paramref name="read"/> must not apply anything itself.
+    /// </summary>
+    protected TPart? ReadDroppable<TPart>(JsonNode saveData, string key, Func<JsonNode, TPart> read)
+        where TPart : class
+    {
+        if (!saveData.HasKey(key))
+        {
+            return null;
+        }
+
+        try
+        {
+            return read(saveData[key]);
+        }
+        catch (Exception exception) when (IsDataError(exception))
+        {
+            droppedParts.Add($"\"{key}\" ({exception.Message})");
+            return null;
         }
     }
 

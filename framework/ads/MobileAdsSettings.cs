@@ -82,7 +82,7 @@ public sealed class MobileAdsSettings
         var path = Resources.PathOf(Name);
         try
         {
-            return SettingsRecordReader.Read<MobileAdsSettings>(TextFile.ReadAllText(path));
+            return SettingsRecordReader.Read<MobileAdsSettings>(TextFile.ReadAllText(path, Resources.MaxFileBytes));
         }
         catch (Exception error) when (error is JsonParseException or InvalidDataException or IOException or UnauthorizedAccessException)
         {

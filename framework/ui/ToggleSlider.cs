@@ -6,8 +6,9 @@ namespace Wrenfield;
 /// <summary>
 /// An on/off switch drawn as a handle on a track: right end on, left end off. The handle's colour
 /// blends between the off and on colours and two labels cross-fade as it moves. A tap on a half of the
-/// track sets that state; with <see cref="handleFollowsMouse"/> the handle follows the finger and the
-/// state is decided where the finger is lifted.
+/// track sets that state, a tap on the handle flips it (the handle rests on the half a tap would
+/// leave as it is); with <see cref="handleFollowsMouse"/> the handle follows the finger and the state
+/// of a drag is decided where the finger is lifted.
 /// </summary>
 public sealed class ToggleSlider : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
@@ -43,6 +44,7 @@ public sealed class ToggleSlider : Behaviour, IPointerDownHandler, IDragHandler,
     private bool isHandleMoving;
     private bool isHandleAnimating;
     private bool toggleHasBeenSet;
+    private bool pressedOnHandle;
 
     /// <summary>The state. Writing it changes neither the handle nor the colours; <see cref="SetToggle"/> does all three.</summary>
     public bool IsOn { get; set; }
@@ -69,7 +71,13 @@ public sealed class ToggleSlider : Behaviour, IPointerDownHandler, IDragHandler,
     public void OnPointerDown(PointerEventData eventData)
     {
         isHandleMoving = true;
-        UpdateHandlePosition(eventData.Position, dragEnded: false);
+        pressedOnHandle = eventData.PointerEnter is { } hit && hit.Transform.IsChildOf(handle);
+
+        // A press on the handle only picks it up: the tap or the drag that follows decides.
+        if (!pressedOnHandle || handleFollowsMouse)
+        {
+            UpdateHandlePosition(eventData.Position, dragEnded: false);
+        }
     }
 
     public void OnDrag(PointerEventData eventData) => UpdateHandlePosition(eventData.Position, dragEnded: false);
@@ -77,6 +85,12 @@ public sealed class ToggleSlider : Behaviour, IPointerDownHandler, IDragHandler,
     public void OnPointerUp(PointerEventData eventData)
     {
         isHandleMoving = false;
+        if (pressedOnHandle && eventData.EligibleForClick)
+        {
+            Toggle();
+            return;
+        }
+
         UpdateHandlePosition(eventData.Position, dragEnded: true);
     }
 

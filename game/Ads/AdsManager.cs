@@ -6,9 +6,9 @@ using Wrenfield;
 
 /// <summary>
 /// The game's one contact with the ads-and-analytics SDK: starts it, shows the banner on every screen
-/// and every minute, the interstitial on return to the app, fullscreen and rewarded videos, pays out
-/// rewarded videos in the currency store, keeps the app's running time ("GameTime") and reports level
-/// start, finish and failure.
+/// and every minute, the interstitial on return from the background, fullscreen and rewarded videos,
+/// pays out rewarded videos in the currency store, keeps the app's running time ("GameTime") and
+/// reports level start, finish and failure.
 /// </summary>
 public sealed class AdsManager : Behaviour
 {
@@ -184,9 +184,13 @@ public sealed class AdsManager : Behaviour
         }
     }
 
-    protected override void OnApplicationFocus(bool hasFocus)
+    /// <summary>
+    /// Leaving for the background and coming back, not every change of focus: on the desktop that is a
+    /// window minimised and restored, where a phone's app goes to the background and returns.
+    /// </summary>
+    protected override void OnApplicationPause(bool paused)
     {
-        if (!hasFocus)
+        if (paused)
         {
             isShowSplash = true;
             Log.Info("離開游戲");

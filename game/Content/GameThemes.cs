@@ -33,6 +33,10 @@ public static class GameThemes
             "#A4512A", "#B8672F", "#D8C8B2"),
     ];
 
+    /// <summary>The default palette's colour of one item, for a window shown without the theme manager.</summary>
+    public static Color DefaultColour(string itemId) =>
+        Build().Single(theme => theme.defaultTheme).themeColors[Array.IndexOf(ItemIds, itemId)];
+
     private static Theme Palette(string name, bool defaultTheme, params string[] colours)
     {
         if (colours.Length != ItemIds.Length)

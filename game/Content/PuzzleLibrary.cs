@@ -27,7 +27,7 @@ public static class PuzzleLibrary
             return [];
         }
 
-        var files = Directory.GetFiles(folder, "*.txt").Order(StringComparer.Ordinal).Select(TextAsset.FromFile).ToList();
+        var files = Directory.GetFiles(folder, "*.txt").Order(StringComparer.Ordinal).Select(path => TextAsset.FromFile(path, PuzzleData.MaxFileBytes)).ToList();
         if (files.Count == 0)
         {
             Log.Error($"[PuzzleLibrary] The puzzle folder {folder} holds no puzzle files");

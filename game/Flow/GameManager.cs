@@ -179,8 +179,11 @@ public sealed class GameManager : SaveableManager<GameManager>
         return data;
     }
 
-    /// <summary>Reads the whole file before taking any of it, so a refused file leaves the defaults as they were.</summary>
-    /// <exception cref="InvalidDataException">The file does not hold together (see the save system).</exception>
+    /// <summary>
+    /// Reads the whole file before taking any of it, so a refused file leaves the defaults as they were.
+    /// A damaged game in progress alone is dropped: the statistics and settings still load.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The rest of the file does not hold together (see the save system).</exception>
     public override void LoadSaveData(bool exists, JsonNode? saveData)
     {
         if (!exists || saveData is null)
@@ -188,7 +191,7 @@ public sealed class GameManager : SaveableManager<GameManager>
             return;
         }
 
-        var puzzle = saveData.HasKey("activePuzzle") ? new PuzzleData(saveData.ReadObject("activePuzzle")) : null;
+        var puzzle = ReadDroppable(saveData, "activePuzzle", part => new PuzzleData(part));
         var groups = saveData.ReadArray("savedPuzzleGroups").Select(ReadGroupProgress).ToList();
         var mistakes = saveData.ReadBool("showIncorrectNumbers");
         var notes = saveData.ReadBool("removeNumbersFromNotes");

@@ -4,12 +4,16 @@ namespace Wrenfield.Sudoku;
 
 /// <summary>
 /// The pause control of the game screen, bound to <see cref="GameManager.IsPaused"/>: while paused the
-/// clock stands still and a cover hides the board's numbers. A minimised window pauses too, since on the
-/// desktop frames go on running where a phone would stop them; showing the game screen anew resumes.
+/// clock stands still, a cover hides the board's numbers and the control's icon shows what a press does
+/// (play to resume, pause to pause). A minimised window pauses too, since on the desktop frames go on
+/// running where a phone would stop them; showing the game screen anew resumes.
 /// </summary>
 public sealed class PauseControl : Behaviour
 {
     public GameObject? cover;
+
+    /// <summary>The icon of the pause button.</summary>
+    public Icon? toggleIcon;
 
     /// <summary>The board's cells, made invisible while paused so the numbers cannot be studied.</summary>
     public CanvasGroup? hiddenWhilePaused;
@@ -26,6 +30,11 @@ public sealed class PauseControl : Behaviour
         }
 
         cover?.SetActive(paused);
+        if (toggleIcon is not null)
+        {
+            toggleIcon.Kind = paused ? IconKind.Play : IconKind.Pause;
+        }
+
         if (hiddenWhilePaused is not null)
         {
             hiddenWhilePaused.Alpha = paused ? 0 : 1;

@@ -11,6 +11,8 @@ using Wrenfield.Sudoku;
 /// </summary>
 public sealed class RankPopup : Popup
 {
+    private const float UnshownTabAlpha = 0.5f;
+
     private static readonly Rung[] Table =
     [
         new("jiandan", 0, (72f, 224f, 14f, 255f), [20, 25, 30, 35, 40, 45, 50, 55, 60]),
@@ -27,8 +29,12 @@ public sealed class RankPopup : Popup
     public Image? typerank;
     public GameObject? net;
 
+    /// <summary>The difficulty tabs in the ladder's order; those not shown are faded.</summary>
+    public CanvasGroup[] tabGroups = [];
+
     private Vector3 stPos;
     private bool ismove;
+    private string shownKey = Table[0].Key;
 
     /// <summary>The level of a difficulty (0 best to 9) from its group at the given position.</summary>
     public static int LevelOf(PuzzleGroupData group, float[] limits)
@@ -67,6 +73,7 @@ public sealed class RankPopup : Popup
 
     public int OnZhuanJiaRank() => LevelAt(3);
 
+    /// <summary>A difficulty's tab: its ladder, or the no-network notice while offline.</summary>
     public void OnShowRankUI(string typeName)
     {
         if (Application.InternetReachability == NetworkReachability.NotReachable && net is not null)
@@ -77,28 +84,17 @@ public sealed class RankPopup : Popup
             return;
         }
 
-        var index = Array.FindIndex(Table, row => row.Key == typeName);
-        if (index >= 0 && typerank is not null && typeRawImage is not null && arrTxts.Length == 10)
-        {
-            var row = Table[index];
-            typerank.Sprite = jzPictures.ElementAtOrDefault(index);
-            typeRawImage.Texture = arrPictures.ElementAtOrDefault(index);
-            ChangeColor(row.Colour.R, row.Colour.G, row.Colour.B, row.Colour.A);
-            var level = LevelAt(row.GroupPosition);
-            var rung = arrTxts[level].Transform.LocalPosition;
-            var marker = new Vector3(rung.X - 160 - (level == 9 ? 100 : 0), rung.Y, rung.Z);
-            typerank.Transform.LocalPosition = marker;
-        }
-
-        if (typerank?.Sprite is { } sprite && typerank.RectTransform is { } rect)
-        {
-            rect.SizeDelta = sprite.Region.Size;
-        }
-
-        rankUI?.SetActive(true);
+        ShowLadder(typeName);
     }
 
     public void OnHideRankUI() => rankUI?.SetActive(false);
+
+    /// <summary>Every opening shows the ladder of the difficulty seen last (the first one at first) as it stands now.</summary>
+    public override void OnShowing(object[]? inData)
+    {
+        base.OnShowing(inData);
+        ShowLadder(shownKey);
+    }
 
     /// <summary>Colours every rung; the components are on a 0–255 scale.</summary>
     public void ChangeColor(float r, float g, float b, float a)
@@ -131,6 +127,40 @@ public sealed class RankPopup : Popup
         {
             ismove = false;
             net.SetActive(false);
+        }
+    }
+
+    /// <summary>A difficulty's picture, its rungs in its colour and the marker beside the player's rung.</summary>
+    private void ShowLadder(string typeName)
+    {
+        var index = Array.FindIndex(Table, row => row.Key == typeName);
+        if (index >= 0 && typerank is not null && typeRawImage is not null && arrTxts.Length == 10)
+        {
+            shownKey = typeName;
+            FadeTabsBut(index);
+            var row = Table[index];
+            typerank.Sprite = jzPictures.ElementAtOrDefault(index);
+            typeRawImage.Texture = arrPictures.ElementAtOrDefault(index);
+            ChangeColor(row.Colour.R, row.Colour.G, row.Colour.B, row.Colour.A);
+            var level = LevelAt(row.GroupPosition);
+            var rung = arrTxts[level].Transform.LocalPosition;
+            var marker = new Vector3(rung.X - 160 - (level == 9 ? 100 : 0), rung.Y, rung.Z);
+            typerank.Transform.LocalPosition = marker;
+        }
+
+        if (typerank?.Sprite is { } sprite && typerank.RectTransform is { } rect)
+        {
+            rect.SizeDelta = sprite.Region.Size;
+        }
+
+        rankUI?.SetActive(true);
+    }
+
+    private void FadeTabsBut(int shown)
+    {
+        for (var i = 0; i < tabGroups.Length; i++)
+        {
+            tabGroups[i].Alpha = i == shown ? 1 : UnshownTabAlpha;
         }
     }
 

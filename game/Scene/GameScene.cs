@@ -5,7 +5,7 @@ using static Wrenfield.Sudoku.UiKit;
 namespace Wrenfield.Sudoku;
 
 /// <summary>
-/// The game scene: the managers, the canvas with its screens, top bar and popups, the board, the
+/// The game scene: the managers, the canvas with its screens, top bar, popups and save notice, the board, the
 /// difficulty groups with the shipped puzzles, the "hints" currency, the sounds, the themes and the ads
 /// glue. Everything the scene configures is set here, in one place per screen or popup.
 /// </summary>
@@ -17,7 +17,7 @@ public static class GameScene
     public sealed record Options(string AssetsFolder);
 
     /// <summary>What the tests and the program may need to reach directly.</summary>
-    public sealed record Parts(GameManager Game, PuzzleBoard Board, ScreenManager Screens, PopupManager Popups, PauseControl Pause);
+    public sealed record Parts(GameManager Game, PuzzleBoard Board, ScreenManager Screens, PopupManager Popups, PauseControl Pause, SaveNotice SaveNotice);
 
     public static Parts Build(Options options)
     {
@@ -63,11 +63,12 @@ public static class GameScene
         screens.screens = [main, game.Screen, stats];
         var popups = Add<PopupManager>(managers, "PopupManager");
         popups.popupInfos = [.. PopupsBuilder.Build(popupsRoot), MobileAdsSetup.AddTo(managers, popupsRoot)];
+        var saveNotice = SaveNoticeBuilder.Build(canvas);
 
         var keyboard = Add<KeyboardControls>(managers, "KeyboardControls");
         keyboard.board = game.Board;
         keyboard.pause = game.Pause;
-        return new Parts(gameManager, game.Board, screens, popups, game.Pause);
+        return new Parts(gameManager, game.Board, screens, popups, game.Pause, saveNotice);
     }
 
     private static T Add<T>(GameObject parent, string name)

@@ -29,7 +29,8 @@ public static class GameScreenBuilder
 
         var board = BoardBuilder.Build(root, templates, SceneLayout.TopBar + 86);
         var pause = PauseCover(root, board.BoardArea);
-        IconButton("PauseButton", header, new Vector2(1, 0.5f), new Vector2(-40, 0), 80, IconKind.Pause, "text", pause.Toggle);
+        var pauseButton = IconButton("PauseButton", header, new Vector2(1, 0.5f), new Vector2(-40, 0), 80, IconKind.Pause, "text", pause.Toggle);
+        pause.toggleIcon = pauseButton.GetComponentInChildren<Icon>();
         return new Parts(screen, board.Board, pause, board.HintCount);
     }
 

@@ -6,18 +6,22 @@ namespace Wrenfield.Sudoku;
 
 /// <summary>
 /// The common frame of the game's popups: a dimmed backdrop over the whole screen that takes every
-/// tap, and a rounded panel in the middle that zooms in. Popups are built inactive; the popup manager
-/// opens them by id.
+/// tap, and a rounded panel in the middle that zooms in; a panel too tall for that is lifted clear of
+/// the banner's band (the banner is drawn over everything). Popups are built inactive; the popup
+/// manager opens them by id.
 /// </summary>
 public static class PopupFrame
 {
+    private const float BannerMargin = 30;
+
     public static (T Popup, RectTransform Panel) Build<T>(RectTransform popups, string name, Vector2 panelSize, string title)
         where T : Popup, new()
     {
         var root = Stretched(name, popups);
         var dim = Stretched("Dim", root);
         Fill(dim, "dim", catchesHits: true);
-        var panel = Placed("Panel", root, UiKit.Center, Vector2.Zero, panelSize);
+        var lift = MathF.Max(0, SceneLayout.BannerBand + BannerMargin - ((SceneLayout.Height - panelSize.Y) / 2));
+        var panel = Placed("Panel", root, UiKit.Center, new Vector2(0, lift), panelSize);
         Fill(panel, "panel", 36, catchesHits: true);
         var heading = Placed("Title", panel, Top, new Vector2(0, -60), new Vector2(panelSize.X - 140, 70));
         Label(heading, title, 44, "text", bold: true);

@@ -24,7 +24,7 @@ public static class PopupsBuilder
 
     private static Popup PuzzleComplete(RectTransform popups)
     {
-        var (popup, panel) = PopupFrame.Build<PuzzleCompletePopup>(popups, "PuzzleCompletePopup", new Vector2(600, 760), "完成！");
+        var (popup, panel) = PopupFrame.Build<PuzzleCompletePopup>(popups, "PuzzleCompletePopup", new Vector2(600, 800), "完成！");
         popup.canAndroidBackClosePopup = false;
         var star = Placed("Star", panel, Top, new Vector2(0, -170), new Vector2(120, 120));
         var starIcon = star.GameObject.AddComponent<Icon>();
@@ -113,6 +113,7 @@ public static class PopupsBuilder
         var (popup, panel) = PopupFrame.Build<ThemePopup>(popups, "ThemePopup", new Vector2(620, 460), "主题");
         PopupFrame.CloseButton(popup, panel);
         var themes = GameThemes.Build();
+        popup.currentMarks = new CanvasGroup[themes.Count];
         for (var i = 0; i < themes.Count; i++)
         {
             var index = i;
@@ -127,8 +128,27 @@ public static class PopupsBuilder
             var label = Label(name, themes[i].name, 28, themeId: null, bold: true);
             label.Color = colours[Array.IndexOf(GameThemes.ItemIds, "text")];
             Clickable(swatch, () => popup.Choose(index));
+            popup.currentMarks[i] = CurrentThemeMark(swatch);
         }
 
         return popup;
+    }
+
+    /// <summary>A ring just outside the swatch and a check in its corner, for the theme in use.</summary>
+    private static CanvasGroup CurrentThemeMark(RectTransform swatch)
+    {
+        var mark = Stretched("CurrentMark", swatch, left: -10, right: -10, top: -10, bottom: -10);
+        var ring = mark.GameObject.AddComponent<RoundedOutline>();
+        ring.Thickness = 6;
+        ring.CornerRadius = 34;
+        ring.RaycastTarget = false;
+        Themed(ring, "accent");
+        var badge = Placed("Check", mark, new Vector2(1, 1), new Vector2(-14, -14), new Vector2(48, 48));
+        Fill(badge, "accent", 24);
+        var check = Placed("Icon", badge, UiKit.Center, Vector2.Zero, new Vector2(40, 40));
+        IconIn(check, IconKind.Check, "accent-text");
+        var group = mark.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+        return group;
     }
 }

@@ -4,7 +4,7 @@ using static Wrenfield.Sudoku.UiKit;
 
 namespace Wrenfield.Sudoku;
 
-/// <summary>The records popup: four difficulty tabs, the ten-rung ladder with its picture and marker, and the no-network notice.</summary>
+/// <summary>The records popup: four difficulty tabs (the one shown stands out), the ten-rung ladder with its picture and marker, and the no-network notice.</summary>
 public static class RecordsPopupBuilder
 {
     private static readonly string[] Keys = ["jiandan", "zhongdeng", "kunnan", "zhuanjia"];
@@ -12,9 +12,10 @@ public static class RecordsPopupBuilder
 
     public static RankPopup Build(RectTransform popups)
     {
-        var (popup, panel) = PopupFrame.Build<RankPopup>(popups, "RecordsPopup", new Vector2(660, 1040), "记录");
+        var (popup, panel) = PopupFrame.Build<RankPopup>(popups, "RecordsPopup", new Vector2(660, 1000), "记录");
         PopupFrame.CloseButton(popup, panel);
         var tabs = Placed("Tabs", panel, Top, new Vector2(0, -150), new Vector2(600, 80));
+        popup.tabGroups = new CanvasGroup[Keys.Length];
         for (var i = 0; i < Keys.Length; i++)
         {
             var key = Keys[i];
@@ -23,9 +24,10 @@ public static class RecordsPopupBuilder
             var label = LabelIn(tab, "Label", Difficulties.LabelOf(Difficulties.DisplayNames[i]), 30, themeId: null, bold: true);
             label.Color = DifficultyColours.Ink[i];
             Clickable(tab, () => popup.OnShowRankUI(key));
+            popup.tabGroups[i] = tab.GameObject.AddComponent<CanvasGroup>();
         }
 
-        var ladder = Placed("RankUI", panel, Top, new Vector2(0, -590), new Vector2(600, 780));
+        var ladder = Placed("RankUI", panel, Top, new Vector2(0, -570), new Vector2(600, 740));
         popup.rankUI = ladder.GameObject;
         var picture = Placed("TypePicture", ladder, Top, new Vector2(-200, -80), new Vector2(140, 140));
         popup.typeRawImage = picture.GameObject.AddComponent<RawImage>();
@@ -33,7 +35,7 @@ public static class RecordsPopupBuilder
         popup.arrTxts = new Text[RungNames.Length];
         for (var i = 0; i < RungNames.Length; i++)
         {
-            var rung = Placed($"Rung{i}", ladder, Top, new Vector2(90, -40 - (i * 74)), new Vector2(240, 64));
+            var rung = Placed($"Rung{i}", ladder, Top, new Vector2(90, -40 - (i * 70)), new Vector2(240, 64));
             popup.arrTxts[i] = Label(rung, $"{i + 1}. {RungNames[i]}", 34, themeId: null, bold: i < 3);
         }
 
@@ -51,7 +53,7 @@ public static class RecordsPopupBuilder
         popup.net = notice.GameObject;
         notice.GameObject.SetActive(false);
 
-        var hint = Placed("Hint", panel, Bottom, new Vector2(0, 60), new Vector2(560, 60));
+        var hint = Placed("Hint", panel, Bottom, new Vector2(0, 50), new Vector2(560, 60));
         Label(hint, "完成 5 局后评定等级", 26, "text-secondary");
         return popup;
     }

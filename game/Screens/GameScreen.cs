@@ -37,9 +37,13 @@ public sealed class GameScreen : Screen
         }
     }
 
-    protected override void Update()
+    /// <summary>
+    /// Late, so the clock shows this frame's time. With no puzzle in play (the solved one under its
+    /// result) the time it was solved in stays up.
+    /// </summary>
+    protected override void LateUpdate()
     {
-        if (timeText is not null && GameManager.Instance is { } gameManager)
+        if (timeText is not null && GameManager.Instance is { ActivePuzzleData: not null } gameManager)
         {
             timeText.Content = gameManager.ActivePuzzleTimeStr;
         }

@@ -4,11 +4,23 @@ namespace Wrenfield.Sudoku;
 
 /// <summary>
 /// The game's command-line switches: where to keep data, the window size, and for smoke runs a frame
-/// limit with a screenshot or a scripted tour that saves screenshots of the main screens.
+/// limit with a screenshot or a scripted tour that saves screenshots of the main screens; --help asks
+/// for the usage text only.
 /// </summary>
-public sealed record CommandLine(string? DataDirectory, int? FrameLimit, string? ScreenshotPath, string? TourFolder, (int Width, int Height)? WindowSize, float? AutoPlaySeconds)
+public sealed record CommandLine(string? DataDirectory, int? FrameLimit, string? ScreenshotPath, string? TourFolder, (int Width, int Height)? WindowSize, float? AutoPlaySeconds, bool ShowHelp = false)
 {
     public const string Usage = "usage: Sudoku [--data-dir DIR] [--size WIDTHxHEIGHT] [--frames N [--screenshot FILE.png]] [--tour FOLDER] [--autoplay SECONDS]";
+
+    /// <summary>What --help prints: the usage line and a line per switch.</summary>
+    public static readonly string Help = string.Join(Environment.NewLine,
+        Usage + " [--help]",
+        "  --data-dir DIR          keep saves, preferences, logs and analytics in DIR (one running copy per folder)",
+        "  --size WIDTHxHEIGHT     open the window at that size, at least 240x320 (540x960; at most the screen)",
+        "  --frames N              quit after N frames, saving as closing the window does",
+        "  --screenshot FILE.png   with --frames: save the last frame as a PNG file",
+        "  --tour FOLDER           play a scripted walk through the screens, saving screenshots in FOLDER",
+        "  --autoplay SECONDS      play an easy game by itself for that long, then quit",
+        "  --help                  print this text and quit");
 
     /// <summary>Parses the switches; a bad one gives a message (and no stack trace) through the exception.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -23,6 +35,8 @@ public sealed record CommandLine(string? DataDirectory, int? FrameLimit, string?
         {
             switch (args[i])
             {
+                case "--help" or "-h":
+                    return new CommandLine(null, null, null, null, null, null, ShowHelp: true);
                 case "--data-dir":
                     dataDirectory = ValueOf(args, ref i);
                     break;

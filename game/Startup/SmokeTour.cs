@@ -4,9 +4,10 @@ using Engine;
 namespace Wrenfield.Sudoku;
 
 /// <summary>
-/// A scripted walk through the game for smoke runs: the main screen, the records, the game settings, a game
-/// in progress with notes and a selection, the dark theme and the puzzle-complete popup, each saved as a
-/// screenshot, then quit. It plays through the same entry points as the buttons.
+/// A scripted walk through the game for smoke runs: the main screen, the records as they first open, the
+/// game settings with a switch turned off, the sound settings, a game in progress with notes and a
+/// selection, the paused game, the dark theme, the theme picker and the puzzle-complete popup, each saved
+/// as a screenshot, then quit. It plays through the same entry points as the buttons.
 /// </summary>
 public sealed class SmokeTour : Behaviour
 {
@@ -23,15 +24,22 @@ public sealed class SmokeTour : Behaviour
 
         var popups = PopupManager.Instance!;
         popups.Show("records");
-        yield return new WaitForSecondsRealtime(0.5f);
-        (popups.GetPopupById("records") as RankPopup)?.OnShowRankUI("jiandan");
-        yield return new WaitForSecondsRealtime(0.5f);
+        yield return new WaitForSecondsRealtime(1);
         Shot("records.png");
         yield return new WaitForSecondsRealtime(0.3f);
         popups.CloseActivePopup();
         popups.Show("game_settings");
         yield return new WaitForSecondsRealtime(0.6f);
+        var notes = (popups.GetPopupById("game_settings") as GameSettingsPopup)?.notesToggle;
+        notes?.Toggle();
+        yield return new WaitForSecondsRealtime(0.5f);
         Shot("settings.png");
+        yield return new WaitForSecondsRealtime(0.3f);
+        notes?.Toggle();
+        popups.CloseActivePopup();
+        popups.Show("sound");
+        yield return new WaitForSecondsRealtime(0.6f);
+        Shot("sound.png");
         yield return new WaitForSecondsRealtime(0.3f);
         popups.CloseActivePopup();
         yield return new WaitForSecondsRealtime(0.5f);
@@ -45,10 +53,23 @@ public sealed class SmokeTour : Behaviour
         Shot("game.png");
         yield return new WaitForSecondsRealtime(0.3f);
 
+        var pause = FindObjectOfType<PauseControl>();
+        pause?.SetPaused(true);
+        yield return new WaitForSecondsRealtime(0.5f);
+        Shot("game-paused.png");
+        yield return new WaitForSecondsRealtime(0.3f);
+        pause?.SetPaused(false);
+
         ThemeManager.Instance?.SetActiveTheme(1);
         yield return new WaitForSecondsRealtime(0.5f);
         Shot("game-dark.png");
         yield return new WaitForSecondsRealtime(0.3f);
+        popups.Show("themes");
+        yield return new WaitForSecondsRealtime(0.6f);
+        Shot("themes.png");
+        yield return new WaitForSecondsRealtime(0.3f);
+        popups.CloseActivePopup();
+        yield return new WaitForSecondsRealtime(0.5f);
         ThemeManager.Instance?.SetActiveTheme(0);
 
         Solve(board, game.ActivePuzzleData!);

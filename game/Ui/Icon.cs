@@ -94,6 +94,11 @@ public sealed class Icon : Graphic
                 context.FillRect(new Rect(c.X - (s * 0.36f), c.Y - (s * 0.22f), s * 0.5f, s * 0.44f), Color, s * 0.06f);
                 context.FillTriangle(P(0.16f, 0), P(0.38f, 0.2f), P(0.38f, -0.2f), Color);
                 break;
+            case IconKind.Check:
+                context.DrawLine(P(-0.3f, 0.02f), P(-0.08f, -0.22f), stroke * 1.6f, Color);
+                context.DrawLine(P(-0.08f, -0.22f), P(0.32f, 0.24f), stroke * 1.6f, Color);
+                context.FillCircle(P(-0.08f, -0.22f), stroke * 0.8f, Color);
+                break;
         }
     }
 

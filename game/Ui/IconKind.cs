@@ -18,4 +18,5 @@ public enum IconKind
     Star,
     Close,
     Video,
+    Check,
 }

@@ -26,14 +26,17 @@ internal sealed class AdModalView
     private readonly Text _countdown;
     private readonly Text _hint;
     private readonly RectTransform _progressFill;
+    private readonly Action _onDisplayedOrClosed;
 
     private ModalAd? _current;
     private float _delayLeft;
     private float _secondsLeft;
     private bool _watched;
 
-    public AdModalView(Transform parent)
+    /// <param name="onDisplayedOrClosed">Runs as the ad appears and as it goes.</param>
+    public AdModalView(Transform parent, Action onDisplayedOrClosed)
     {
+        _onDisplayedOrClosed = onDisplayedOrClosed;
         _root = UiElements.Backdrop("AdModal", parent, new Color(0, 0, 0, 0.72f), catchesHits: true).GameObject;
         _loading = UiElements.Label("AdLoading", _root.Transform, Vector2.Zero, new Vector2(600, 80), "广告加载中…", 32, Muted).GameObject;
         _panel = UiElements.Panel("AdPanel", _root.Transform, Vector2.Zero, new Vector2(620, 1000), PanelColor, cornerRadius: 32).GameObject;
@@ -57,6 +60,9 @@ internal sealed class AdModalView
     }
 
     public bool IsShowing => _current is not null;
+
+    /// <summary>The ad itself is up: past the show delay, until it is closed.</summary>
+    public bool IsDisplayed => IsShowing && _delayLeft <= 0;
 
     public void Show(ModalAd ad)
     {
@@ -137,6 +143,7 @@ internal sealed class AdModalView
         _loading.SetActive(false);
         _panel.SetActive(true);
         Refresh(_current!);
+        _onDisplayedOrClosed();
         _current!.OnDisplayed?.Invoke();
     }
 
@@ -163,6 +170,7 @@ internal sealed class AdModalView
 
         _current = null;
         _root.SetActive(false);
+        _onDisplayedOrClosed();
         ad.OnClosed();
     }
 }

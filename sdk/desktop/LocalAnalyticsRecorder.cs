@@ -9,7 +9,8 @@ namespace Kelvo.Mob.Desktop;
 
 /// <summary>
 /// The desktop's analytics service: every event becomes one JSON line with a UTC timestamp, appended
-/// to a file in the app's data folder and flushed at once, so nothing is lost when the app is killed.
+/// to a file in the app's data folder and flushed at once, so nothing is lost when the app is killed
+/// (and never through a link planted in the file's place, see <see cref="AppendFile"/>).
 /// A file grown past a megabyte is set aside as the one older generation when the service starts.
 /// Events before <see cref="Start"/> are dropped, as a real service drops them before its start.
 /// </summary>
@@ -56,7 +57,8 @@ internal static class LocalAnalyticsRecorder
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.AppendAllText(path, Line(kind, fields) + "\n", Utf8WithoutMark);
+            using var file = AppendFile.Open(path);
+            file.Write(Utf8WithoutMark.GetBytes(Line(kind, fields) + "\n"));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

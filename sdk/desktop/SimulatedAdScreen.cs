@@ -5,7 +5,9 @@ namespace Kelvo.Mob.Desktop;
 
 /// <summary>
 /// The simulated plugin's presence in the window: its own drawing layer above the game, its banner,
-/// full-screen and splash views, and the clock its timers run on (the frames' real time).
+/// full-screen and splash views, and the clock its timers run on (the frames' real time). While a
+/// full-screen ad or the splash is up it holds the game's time, as a phone stops the app's frames
+/// under an ad's own window; the pause and focus notices stay for the player leaving the window.
 /// </summary>
 internal sealed class SimulatedAdScreen : Behaviour
 {
@@ -33,8 +35,8 @@ internal sealed class SimulatedAdScreen : Behaviour
         var screen = root.AddComponent<SimulatedAdScreen>();
         screen._onDestroyed = onDestroyed;
         screen.Banner = new BannerStripView(root.Transform);
-        screen.Modal = new AdModalView(root.Transform);
-        screen.Splash = new SplashView(root.Transform);
+        screen.Modal = new AdModalView(root.Transform, screen.HoldGameTimeWhileCovered);
+        screen.Splash = new SplashView(root.Transform, screen.HoldGameTimeWhileCovered);
         return screen;
     }
 
@@ -59,5 +61,12 @@ internal sealed class SimulatedAdScreen : Behaviour
         }
     }
 
-    protected override void OnDestroy() => _onDestroyed?.Invoke();
+    /// <summary>Called as an ad appears or goes, so the very next frame's game time is held or runs.</summary>
+    private void HoldGameTimeWhileCovered() => GameObject.Scene.Clock.SetHold(this, Modal.IsDisplayed || Splash.IsShowing);
+
+    protected override void OnDestroy()
+    {
+        GameObject.Scene.Clock.SetHold(this, held: false);
+        _onDestroyed?.Invoke();
+    }
 }

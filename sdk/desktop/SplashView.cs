@@ -9,11 +9,14 @@ internal sealed class SplashView
 {
     private readonly GameObject _root;
     private readonly Text _skipLabel;
+    private readonly Action _onShownOrDone;
     private Action? _onDone;
     private float _secondsLeft;
 
-    public SplashView(Transform parent)
+    /// <param name="onShownOrDone">Runs as the splash appears and as it goes.</param>
+    public SplashView(Transform parent, Action onShownOrDone)
     {
+        _onShownOrDone = onShownOrDone;
         _root = UiElements.Backdrop("AdSplash", parent, AdColors.For(SimulatedAdKind.Splash), catchesHits: true).GameObject;
         var root = _root.Transform;
         UiElements.Label("AdSplashTitle", root, new Vector2(0, 120), new Vector2(640, 90), "开屏广告", 64, Color.White);
@@ -35,6 +38,7 @@ internal sealed class SplashView
         Refresh();
         _root.Transform.SetAsLastSibling();
         _root.SetActive(true);
+        _onShownOrDone();
     }
 
     public void Tick(float seconds)
@@ -65,6 +69,7 @@ internal sealed class SplashView
 
         _onDone = null;
         _root.SetActive(false);
+        _onShownOrDone();
         onDone();
     }
 }

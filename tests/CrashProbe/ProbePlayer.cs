@@ -34,6 +34,13 @@ internal sealed class ProbePlayer(HeadlessHost host, GameScene.Parts parts, Rand
 
     private void Step()
     {
+        // A full-screen ad left up would hold the game's time for the rest of the run.
+        if (host.Scene.FindObjectsOfType<Transform>(includeInactive: false).Any(t => t.GameObject.Name == "AdCloseButton"))
+        {
+            new UiDriver(host).Click("AdCloseButton");
+            return;
+        }
+
         if (Game.ActivePuzzleData is null || parts.Screens.CurrentScreenId != "game")
         {
             EnterGame();

@@ -15,19 +15,13 @@ public sealed class AdsAndAnalyticsTests : IDisposable
     {
         StartEasy();
         var hints = CurrencyManager.Instance!;
-        hints.Give("hints", -hints.GetAmount("hints"));
-        Assert.True(session.RunUntil(() => KelvoMob.IsRewardedVdieoAdAvailable(0)), "the rewarded video never loaded");
-
-        var (row, col) = session.FirstBlank();
-        session.ClickCell(row, col);
-        session.Click("HintButton");
-        session.Frames(30);
+        AskForAHintWithNoneLeft();
         var offer = session.Parts.Popups.GetPopupById(GameScene.NotEnoughHintsPopupId)!;
         Assert.True(offer.GameObject.ActiveSelf, "the offer did not open");
         Assert.Equal("看视频得提示", ((NotEnoughCurrencyPopup)offer).rewardAdButtonText!.Content);
 
         session.Click("RewardButton");
-        Assert.True(session.RunUntil(() => EngineObject.FindObjectsOfType<Transform>().Any(t => t.GameObject.Name == "AdCloseButton")), "the video never appeared");
+        Assert.True(session.RunUntil(AdCloseButtonShows), "the video never appeared");
         session.Host.RunFor(1.2f);
         session.Click("AdCloseButton");
 
@@ -41,20 +35,14 @@ public sealed class AdsAndAnalyticsTests : IDisposable
     public void ClosingTheVideoEarlyPaysNothing()
     {
         StartEasy();
-        var hints = CurrencyManager.Instance!;
-        hints.Give("hints", -hints.GetAmount("hints"));
-        Assert.True(session.RunUntil(() => KelvoMob.IsRewardedVdieoAdAvailable(0)));
-        var (row, col) = session.FirstBlank();
-        session.ClickCell(row, col);
-        session.Click("HintButton");
-        session.Frames(30);
+        AskForAHintWithNoneLeft();
         session.Click("RewardButton");
-        Assert.True(session.RunUntil(() => EngineObject.FindObjectsOfType<Transform>().Any(t => t.GameObject.Name == "AdCloseButton")));
+        Assert.True(session.RunUntil(AdCloseButtonShows));
 
         session.Click("AdCloseButton");
         session.RunUntil(() => false, seconds: 0.5);
 
-        Assert.Equal(0, hints.GetAmount("hints"));
+        Assert.Equal(0, CurrencyManager.Instance!.GetAmount("hints"));
     }
 
     [Fact]
@@ -75,25 +63,72 @@ public sealed class AdsAndAnalyticsTests : IDisposable
         Assert.All(lines.Skip(1), l => Assert.Contains("\"level\":\"1\"", l, StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void AReturnToTheAppShowsTheInterstitialButNotRightAfterARewardedVideo()
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void ARestoreFromMinimisedShowsTheInterstitialAPlainFocusChangeDoesNot(bool minimised, bool interstitial)
     {
         StartEasy();
         Assert.True(session.RunUntil(() => KelvoMob.IsInterstitialAdAvailable()));
 
-        session.Host.SetFocus(false);
-        session.Host.SetFocus(true);
+        LeaveAndComeBack(minimised);
 
-        Assert.Contains("進入游戲顯示插頁廣告", session.LogLines.Messages(LogLevel.Info));
-        Assert.True(session.RunUntil(() => EngineObject.FindObjectsOfType<Transform>().Any(t => t.GameObject.Name == "AdCloseButton")), "no interstitial appeared");
+        Assert.Equal(interstitial, session.RunUntil(AdCloseButtonShows, seconds: interstitial ? 15 : 1));
+        var lines = session.LogLines.Messages(LogLevel.Info).ToList();
+        Assert.Equal(interstitial, lines.Contains("離開游戲"));
+        Assert.Equal(interstitial, lines.Contains("進入游戲顯示插頁廣告"));
+    }
+
+    [Fact]
+    public void NoInterstitialOnARestoreInTheQuietPeriodAfterARewardedVideo()
+    {
+        StartEasy();
+        Assert.True(session.RunUntil(() => KelvoMob.IsInterstitialAdAvailable()));
+        WatchTheHintVideo();
+        session.Click("AdCloseButton");
+        Assert.True(session.RunUntil(() => CurrencyManager.Instance!.GetAmount("hints") == 1), "no hint was paid");
+
+        LeaveAndComeBack(minimised: true);
+        Assert.False(session.RunUntil(AdCloseButtonShows, seconds: 1));
+        Assert.DoesNotContain("進入游戲顯示插頁廣告", session.LogLines.Messages(LogLevel.Info));
+
+        session.Host.RunFor(5.5f, 0.1f);
+        LeaveAndComeBack(minimised: true);
+        Assert.True(session.RunUntil(AdCloseButtonShows), "no interstitial after the quiet period");
+    }
+
+    [Fact]
+    public void TheClockStandsStillUnderTheHintVideoAndNoInterstitialFollowsIt()
+    {
+        StartEasy();
+        Assert.True(session.RunUntil(() => KelvoMob.IsInterstitialAdAvailable()));
+        session.Host.RunFor(3, 0.1f);
+        WatchTheHintVideo();
+
+        AssertTheClockStandsStillUntilTheAdIsClosed();
+    }
+
+    [Fact]
+    public void TheNextGamesClockWaitsForTheFullscreenVideoAfterAHardPuzzle()
+    {
+        session.Click("Difficulty2");
+        session.Frames(30);
+        Assert.True(session.RunUntil(() => KelvoMob.IsFullscreenVideoAdAvailable()), "the fullscreen video never loaded");
+        session.SolveByClicking();
+        session.Frames(30);
+
+        session.Click("NextButton");
+        Assert.True(session.RunUntil(AdCloseButtonShows), "no fullscreen video appeared");
+        session.Host.RunFor(1.2f, 0.1f);
+
+        AssertTheClockStandsStillUntilTheAdIsClosed();
     }
 
     [Fact]
     public void TheBackKeyClosesAFullScreenAdWithoutReachingTheScreensBelowIt()
     {
         Assert.True(session.RunUntil(() => KelvoMob.IsInterstitialAdAvailable()));
-        session.Host.SetFocus(false);
-        session.Host.SetFocus(true);
+        LeaveAndComeBack(minimised: true);
         Assert.True(session.RunUntil(AdCloseButtonShows), "no interstitial appeared");
 
         // On the main screen the back key quits; under the ad it only closes the ad.
@@ -131,6 +166,60 @@ public sealed class AdsAndAnalyticsTests : IDisposable
     {
         var field = typeof(AdsManager).GetField("gameTime", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
         field.SetValue(AdsManager.Instance, (float)seconds);
+    }
+
+    /// <summary>What the window reports as the player leaves: minimising also takes the focus away.</summary>
+    private void LeaveAndComeBack(bool minimised)
+    {
+        if (minimised)
+        {
+            session.Host.SetPaused(true);
+        }
+
+        session.Host.SetFocus(false);
+        session.Frames(5);
+        if (minimised)
+        {
+            session.Host.SetPaused(false);
+        }
+
+        session.Host.SetFocus(true);
+        session.Frames(2);
+    }
+
+    /// <summary>With no hints left and the video loaded, a hint asked for on the first empty cell: the offer opens.</summary>
+    private void AskForAHintWithNoneLeft()
+    {
+        var hints = CurrencyManager.Instance!;
+        hints.Give("hints", -hints.GetAmount("hints"));
+        Assert.True(session.RunUntil(() => KelvoMob.IsRewardedVdieoAdAvailable(0)), "the rewarded video never loaded");
+        var (row, col) = session.FirstBlank();
+        session.ClickCell(row, col);
+        session.Click("HintButton");
+        session.Frames(30);
+    }
+
+    /// <summary>The offer's video watched to its end; the video is still on screen.</summary>
+    private void WatchTheHintVideo()
+    {
+        AskForAHintWithNoneLeft();
+        session.Click("RewardButton");
+        Assert.True(session.RunUntil(AdCloseButtonShows), "the video never appeared");
+        session.Host.RunFor(1.2f, 0.1f);
+    }
+
+    /// <summary>The ad on screen: the puzzle's clock stands still under it and runs again once it is closed, with no interstitial after it.</summary>
+    private void AssertTheClockStandsStillUntilTheAdIsClosed()
+    {
+        var puzzle = session.Game.ActivePuzzleData!;
+        var underTheAd = puzzle.elapsedTime;
+        session.Host.RunFor(2, 0.1f);
+        session.Click("AdCloseButton");
+
+        Assert.Equal(underTheAd, puzzle.elapsedTime);
+        Assert.True(session.RunUntil(() => puzzle.elapsedTime > underTheAd + 1), "the clock did not run again after the ad");
+        Assert.False(AdCloseButtonShows());
+        Assert.DoesNotContain("進入游戲顯示插頁廣告", session.LogLines.Messages(LogLevel.Info));
     }
 
     private static bool AdCloseButtonShows() =>

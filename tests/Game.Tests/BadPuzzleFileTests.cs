@@ -1,4 +1,5 @@
 using Engine;
+using Tests.Shared;
 using Wrenfield.Sudoku;
 
 namespace Game.Tests;
@@ -27,6 +28,13 @@ public sealed class BadPuzzleFileTests : IDisposable
         ["0107.txt"] = Bytes("774,3,3," + string.Join(",", Enumerable.Repeat("-1", 81))),
     };
 
+    /// <summary>
+    /// Medium entries that are not puzzle files at all, by file name: what reading them would hang on
+    /// (a pipe) or never finish (/dev/zero), and a good puzzle followed by a tail of white space that
+    /// takes it past the size of any puzzle file.
+    /// </summary>
+    private static readonly string[] PlantedMedium = ["0108.txt", "0109.txt", "0110.txt"];
+
     private readonly string root = Path.Combine(Path.GetTempPath(), "bad-puzzles-" + Guid.NewGuid().ToString("N"));
 
     private string Assets => Path.Combine(root, "assets");
@@ -48,11 +56,11 @@ public sealed class BadPuzzleFileTests : IDisposable
         var hardFiles = PrepareAssets(hardFolder);
         using var session = new GameSession(assetsFolder: Assets);
 
-        var deals = DealMediumRepeatedly(session, 12);
+        var deals = PlantedFiles.WithinPatience(() => DealMediumRepeatedly(session, 12));
 
         Assert.All(deals, seed => Assert.Contains(seed, GoodSeeds("medium")));
         Assert.Equal(GoodFilesPerDifficulty, deals.Distinct().Count());
-        AssertEachNamedOnce(session, BadMedium.Keys.Select(name => Path.Combine(Assets, "puzzles", "medium", name)));
+        AssertEachNamedOnce(session, BadMedium.Keys.Concat(PlantedMedium).Select(name => Path.Combine(Assets, "puzzles", "medium", name)));
 
         session.Click("BackButton");
         session.Frames(30);
@@ -162,6 +170,8 @@ public sealed class BadPuzzleFileTests : IDisposable
             File.WriteAllBytes(Path.Combine(Assets, "puzzles", "medium", name), bytes);
         }
 
+        PlantMedium();
+
         if (hardFolder != "all files bad")
         {
             return [];
@@ -170,6 +180,17 @@ public sealed class BadPuzzleFileTests : IDisposable
         var hardFiles = BadMedium.Take(4).Select(bad => (Path: Path.Combine(Assets, "puzzles", "hard", bad.Key), Bytes: bad.Value)).ToList();
         hardFiles.ForEach(file => File.WriteAllBytes(file.Path, file.Bytes));
         return [.. hardFiles.Select(file => file.Path)];
+    }
+
+    private void PlantMedium()
+    {
+        var medium = Path.Combine(Assets, "puzzles", "medium");
+        PlantedFiles.Plant(Path.Combine(medium, PlantedMedium[0]), "pipe");
+        PlantedFiles.Plant(Path.Combine(medium, PlantedMedium[1]), "link to /dev/zero");
+
+        // A shipped puzzle beyond the good ones copied, so that dealing it would show as a seed not expected.
+        var unexpected = Directory.GetFiles(Path.Combine(GameSession.AssetsFolder, "puzzles", "medium"), "*.txt").Order(StringComparer.Ordinal).Last();
+        File.WriteAllText(Path.Combine(medium, PlantedMedium[2]), File.ReadAllText(unexpected) + new string(' ', PuzzleData.MaxFileBytes));
     }
 
     private static byte[] Bytes(string text) => System.Text.Encoding.UTF8.GetBytes(text);

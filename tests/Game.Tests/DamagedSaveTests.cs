@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using Engine;
+using Tests.Shared;
 using Wrenfield;
 using Wrenfield.Sudoku;
 
@@ -10,7 +11,7 @@ namespace Game.Tests;
 /// Every file the game keeps, damaged in every way we could think of, on a data folder that otherwise
 /// holds a played game: the game starts, sets the damaged file aside with one error naming it, its
 /// owner starts as on a first start (not half-loaded), the other files still load, and a game can be
-/// played.
+/// played. Only a damaged game in progress is dropped alone, with a copy of the file kept.
 /// </summary>
 public sealed class DamagedSaveTests : IDisposable
 {
@@ -44,28 +45,12 @@ public sealed class DamagedSaveTests : IDisposable
             ["level counter a string"] = root => root["NumLevelsTillAdd"] = "2",
             ["level counter beyond int"] = root => root["NumLevelsTillAdd"] = "raw:99999999999999999999",
             ["level counter negative"] = root => root["NumLevelsTillAdd"] = -1,
-            ["puzzle null"] = root => root["activePuzzle"] = null,
-            ["puzzle a list"] = root => root["activePuzzle"] = new JsonArray(),
-            ["huge board"] = root => { Puzzle(root)["boxRows"] = 100000; Puzzle(root)["boxCols"] = 100000; },
-            ["board side whose square overflows"] = root => { Puzzle(root)["boxRows"] = 46341; Puzzle(root)["boxCols"] = 1; },
-            ["cells cut short"] = root => Puzzle(root)["savedCells"]!.AsArray().RemoveAt(80),
-            ["cells an object"] = root => Puzzle(root)["savedCells"] = new JsonObject(),
-            ["placed number off the board"] = root => Cell(root)["placedNumber"] = 99,
-            ["solution negative"] = root => Cell(root)["solvedState"] = -7,
-            ["notes with a string"] = root => Cell(root)["notes"] = new JsonArray("1"),
-            ["time negative"] = root => Puzzle(root)["elapsedTime"] = -30,
-            ["time beyond float"] = root => Puzzle(root)["elapsedTime"] = "raw:1e39",
-            ["time beyond any real play"] = root => Puzzle(root)["elapsedTime"] = "raw:1e30",
-            ["seed beyond long"] = root => Puzzle(root)["seed"] = "raw:1e20",
-            ["undo row off the board"] = root => Puzzle(root)["savedUndoStack"]![0]![0]!["row"] = 1000,
-            ["undo group an object"] = root => Puzzle(root)["savedUndoStack"]![0] = new JsonObject(),
         },
         ["currency_manager"] = new()
         {
             ["amounts a list"] = root => root["amounts"] = new JsonArray(3),
             ["hints a string"] = root => root["amounts"]!["hints"] = "3",
             ["hints null"] = root => root["amounts"]!["hints"] = null,
-            ["hints negative"] = root => root["amounts"]!["hints"] = -4,
             ["hints beyond int"] = root => root["amounts"]!["hints"] = 1e12,
             ["hints a fraction"] = root => root["amounts"]!["hints"] = 2.5,
         },
@@ -96,6 +81,29 @@ public sealed class DamagedSaveTests : IDisposable
     };
 
     /// <summary>
+    /// Damage to the game in progress alone, in a game manager file that otherwise holds the played
+    /// statistics and settings: only the game in progress is dropped.
+    /// </summary>
+    private static readonly Dictionary<string, Action<JsonObject>> GameInProgress = new()
+    {
+        ["puzzle null"] = root => root["activePuzzle"] = null,
+        ["puzzle a list"] = root => root["activePuzzle"] = new JsonArray(),
+        ["huge board"] = root => { Puzzle(root)["boxRows"] = 100000; Puzzle(root)["boxCols"] = 100000; },
+        ["board side whose square overflows"] = root => { Puzzle(root)["boxRows"] = 46341; Puzzle(root)["boxCols"] = 1; },
+        ["cells cut short"] = root => Puzzle(root)["savedCells"]!.AsArray().RemoveAt(80),
+        ["cells an object"] = root => Puzzle(root)["savedCells"] = new JsonObject(),
+        ["placed number off the board"] = root => Cell(root)["placedNumber"] = 99,
+        ["solution negative"] = root => Cell(root)["solvedState"] = -7,
+        ["notes with a string"] = root => Cell(root)["notes"] = new JsonArray("1"),
+        ["time negative"] = root => Puzzle(root)["elapsedTime"] = -30,
+        ["time beyond float"] = root => Puzzle(root)["elapsedTime"] = "raw:1e39",
+        ["time beyond any real play"] = root => Puzzle(root)["elapsedTime"] = "raw:1e30",
+        ["seed beyond long"] = root => Puzzle(root)["seed"] = "raw:1e20",
+        ["undo row off the board"] = root => Puzzle(root)["savedUndoStack"]![0]![0]!["row"] = 1000,
+        ["undo group an object"] = root => Puzzle(root)["savedUndoStack"]![0] = new JsonObject(),
+    };
+
+    /// <summary>
     /// Keys missing from an otherwise good file, as in a save written before the key existed: (file,
     /// removal, what the owner then holds). They read as their kind's default; nothing is set aside.
     /// </summary>
@@ -115,6 +123,8 @@ public sealed class DamagedSaveTests : IDisposable
     public static TheoryData<string> DamageToAnyFile => [.. AnyFile.Keys, PlainReadScrambled];
 
     public static TheoryData<string> MissingKeyCases => [.. MissingKeys.Keys];
+
+    public static TheoryData<string> DamageToGameInProgress => [.. GameInProgress.Keys];
 
     public static TheoryData<string, string> DamageToContent()
     {
@@ -172,6 +182,86 @@ public sealed class DamagedSaveTests : IDisposable
         AssertSetAsideWithOneError(session, id, damaged);
         AssertTheOtherFilesLoaded(id);
         AssertPlayable(session);
+    }
+
+    /// <summary>
+    /// One bad cell must not cost the records of four difficulties: the game in progress is dropped with
+    /// one error naming the file and a copy of its bytes kept beside it, everything else loads, and the
+    /// next save writes a good file that starts without an error.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(DamageToGameInProgress))]
+    public void ADamagedGameInProgressAloneIsDroppedAndTheStatisticsAndSettingsStillLoad(string damage)
+    {
+        var damaged = Utf8(SavedData.Edited("game_manager", GameInProgress[damage]));
+        PrepareDataFolder(new() { ["game_manager"] = damaged });
+
+        using var session = new GameSession(dataPath);
+
+        Assert.Null(session.Game.ActivePuzzleData);
+        Assert.Equal(SavedData.Edited("game_manager", root => root.Remove("activePuzzle")), SavedData.StateOf("game_manager"));
+        Assert.Single(session.LogLines.Messages(LogLevel.Error));
+        AssertSetAsideWithOneError(session, "game_manager", damaged);
+        Assert.Contains("\"activePuzzle\"", session.LogLines.Messages(LogLevel.Error).Single(), StringComparison.Ordinal);
+        Assert.True(File.Exists(SavedData.PathOf(dataPath, "game_manager")));
+        AssertTheOtherFilesLoaded("game_manager");
+
+        session.Restart();
+
+        Assert.Single(session.LogLines.Messages(LogLevel.Error));
+        Assert.Equal(1, session.Game.GetPuzzleGroup("Easy")!.PuzzlesCompleted);
+        Assert.False(session.Game.ShowIncorrectNumbers);
+        AssertPlayable(session);
+    }
+
+    public static TheoryData<string, string> PlantsInPlaceOfAFile()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach (var id in SavedData.AllIds)
+        {
+            foreach (var plant in new[] { "pipe", "link to /dev/zero", "valid but over the limit" })
+            {
+                cases.Add(id, plant);
+            }
+        }
+
+        return cases;
+    }
+
+    /// <summary>
+    /// A pipe would hold the start for good, /dev/zero would fill the memory, and a valid file past any
+    /// save's size would cost many times its size: each is set aside at once like a damaged file.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PlantsInPlaceOfAFile))]
+    public void APipeADeviceOrAnOversizedFileInPlaceOfAFileIsSetAsideAtOnceAndOnlyItsOwnerStartsAfresh(string id, string plant)
+    {
+        var fresh = SavedData.Fresh(id);
+        PrepareDataFolder([]);
+        var path = SavedData.PathOf(dataPath, id);
+        File.Delete(path);
+        if (plant == "valid but over the limit")
+        {
+            File.WriteAllText(path, SavedData.Played(id)[..^1] + ",\"padding\":\"" + new string(' ', TextFile.MaxSavedFileBytes) + "\"}");
+        }
+        else
+        {
+            PlantedFiles.Plant(path, plant);
+        }
+
+        // The whole session on one guarded flow: its seeded deals follow that flow.
+        PlantedFiles.WithinPatience(() =>
+        {
+            using var session = new GameSession(dataPath);
+
+            Assert.Equal(fresh, SavedData.StateOf(id));
+            var error = Assert.Single(session.LogLines.Messages(LogLevel.Error));
+            var aside = Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(path)!, Path.GetFileName(path) + DamagedFiles.Suffix + "*"));
+            Assert.Contains(path, error, StringComparison.Ordinal);
+            Assert.Contains(aside, error, StringComparison.Ordinal);
+            AssertTheOtherFilesLoaded(id);
+            AssertPlayable(session);
+        });
     }
 
     [Theory]

@@ -171,6 +171,21 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
+    public void UnderTheResultTheHeaderClockShowsTheSolveTime()
+    {
+        StartEasy();
+        session.Host.RunFor(75, 0.5f);
+
+        session.SolveByClicking();
+        session.Frames(30);
+
+        var popup = session.Parts.Popups.GetPopupById("puzzle_complete")!.GetComponent<PuzzleCompletePopup>()!;
+        var header = EngineObject.FindObjectOfType<GameScreen>()!.timeText!;
+        Assert.StartsWith("01:1", header.Content, StringComparison.Ordinal);
+        Assert.Equal(popup.puzzleTimeText!.Content, header.Content);
+    }
+
+    [Fact]
     public void LeavingTheGameKeepsItToContinueAndGoingBackReportsTheLevelFailedOnce()
     {
         StartEasy();
@@ -215,6 +230,38 @@ public sealed class GameFlowTests : IDisposable
         session.Host.SetPaused(true);
 
         Assert.True(session.Game.IsPaused);
+    }
+
+    [Theory]
+    [InlineData("button")]
+    [InlineData("key")]
+    [InlineData("minimised")]
+    public void WhilePausedThePauseControlShowsPlayAndInPlayItShowsPause(string pausedBy)
+    {
+        StartEasy();
+        var icon = session.Parts.Pause.toggleIcon!;
+        Assert.Equal(IconKind.Pause, icon.Kind);
+
+        switch (pausedBy)
+        {
+            case "button":
+                session.Click("PauseButton");
+                break;
+            case "key":
+                session.Host.TapKey(KeyCode.P);
+                break;
+            default:
+                session.Host.SetPaused(true);
+                break;
+        }
+
+        Assert.True(session.Game.IsPaused);
+        Assert.Equal(IconKind.Play, icon.Kind);
+        Assert.Same(icon.GameObject, session.Driver.Find("PauseButton").GetComponentInChildren<Icon>()!.GameObject);
+
+        session.Click("PauseButton");
+        Assert.False(session.Game.IsPaused);
+        Assert.Equal(IconKind.Pause, icon.Kind);
     }
 
     private void StartEasy()

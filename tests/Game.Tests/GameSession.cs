@@ -18,6 +18,7 @@ internal sealed class GameSession : IDisposable
     private readonly string assetsFolder;
     private readonly bool scrambledSaves;
     private readonly MisbehavingAdPlugin? adPlugin;
+    private readonly Action<HeadlessHost>? beforeScene;
 
     // Puzzles are dealt at random; a seeded source makes every run of a test deal the same ones.
     private readonly IDisposable seededDeals = GameRandom.UseSource(new Random(20261223));
@@ -26,12 +27,14 @@ internal sealed class GameSession : IDisposable
     /// <param name="assetsFolder">The game's assets (the puzzles); the shipped ones when null.</param>
     /// <param name="scrambledSaves">Whether the save manager scrambles its files (the game itself does not).</param>
     /// <param name="adPlugin">A plugin of the test's own in place of the simulated ad network.</param>
-    public GameSession(string? dataPath = null, string? assetsFolder = null, bool scrambledSaves = false, MisbehavingAdPlugin? adPlugin = null)
+    /// <param name="beforeScene">Runs on each new host before the scene is built (as the program's start-up checks do).</param>
+    public GameSession(string? dataPath = null, string? assetsFolder = null, bool scrambledSaves = false, MisbehavingAdPlugin? adPlugin = null, Action<HeadlessHost>? beforeScene = null)
     {
         ownsData = dataPath is null;
         this.assetsFolder = assetsFolder ?? AssetsFolder;
         this.scrambledSaves = scrambledSaves;
         this.adPlugin = adPlugin;
+        this.beforeScene = beforeScene;
         this.dataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "game-tests-" + Guid.NewGuid().ToString("N"));
         Log.AddSink(LogLines);
         Start();
@@ -175,6 +178,7 @@ internal sealed class GameSession : IDisposable
         Resources.Folder = FastAdSettings();
         adPlugin?.Register();
         Driver = new UiDriver(Host);
+        beforeScene?.Invoke(Host);
         Host.LoadScene(() =>
         {
             Parts = GameScene.Build(new GameScene.Options(assetsFolder));

@@ -51,8 +51,7 @@ public sealed class KeyboardTests : IDisposable
         var digit = KeyCode.Alpha0 + puzzle.GetCorrectNumber(row, col);
         session.ClickCell(row, col);
 
-        session.Host.SetFocus(false);
-        session.Host.SetFocus(true);
+        AdsManager.Instance!.UI_ShowIntersitial();
         Assert.True(session.RunUntil(() => EngineObject.FindObjectsOfType<Transform>().Any(t => t.GameObject.Name == "AdCloseButton")), "no interstitial appeared");
         session.Host.TapKey(digit);
         Assert.Equal(CellType.Blank, puzzle.GetCellType(row, col));

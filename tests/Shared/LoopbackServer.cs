@@ -121,11 +121,14 @@ internal sealed class LoopbackServer : IDisposable
         received.Count >= 4 && received[^4] == '\r' && received[^3] == '\n' && received[^2] == '\r' && received[^1] == '\n';
 
     /// <param name="Reason">The status line's reason phrase; "OK" for 200 and "Failure" otherwise when empty.</param>
-    internal sealed record Reply(int Code, string Body, string Reason = "")
+    /// <param name="Location">The Location header, for a redirect; none when null.</param>
+    internal sealed record Reply(int Code, string Body, string Reason = "", string? Location = null)
     {
         public static Reply Garbled { get; } = new(0, "");
 
         public static Reply Ok(string body) => new(200, body);
+
+        public static Reply Redirect(string location) => new(302, "", "Found", location);
 
         public string ToHttp()
         {
@@ -135,7 +138,8 @@ internal sealed class LoopbackServer : IDisposable
             }
 
             var reason = Reason.Length > 0 ? Reason : Code == 200 ? "OK" : "Failure";
-            return $"HTTP/1.1 {Code} {reason}\r\nContent-Type: application/json; charset=utf-8\r\n"
+            var location = Location is null ? "" : $"Location: {Location}\r\n";
+            return $"HTTP/1.1 {Code} {reason}\r\nContent-Type: application/json; charset=utf-8\r\n{location}"
                 + $"Content-Length: {Encoding.UTF8.GetByteCount(Body)}\r\nConnection: close\r\n\r\n{Body}";
         }
     }

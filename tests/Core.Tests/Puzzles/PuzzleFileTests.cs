@@ -40,7 +40,7 @@ public class PuzzleFileTests
         var path = Path.Combine(Path.GetTempPath(), $"puzzle-{Guid.NewGuid():N}.txt");
         try
         {
-            var file = TextAsset.FromFile(path);
+            var file = TextAsset.FromFile(path, PuzzleData.MaxFileBytes);
             File.WriteAllText(path, ExampleFile + "\n", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
 
             Assert.Equal(Path.GetFileNameWithoutExtension(path), file.Name);

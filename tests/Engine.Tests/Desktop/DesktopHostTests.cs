@@ -62,7 +62,7 @@ public sealed unsafe class DesktopHostTests : IDisposable
     [Fact]
     public void AQuitRequestedFromAnotherThreadWakesTheSleepingLoop()
     {
-        _ = Task.Delay(300).ContinueWith(_ => host.RequestQuitFromAnyThread(), TaskScheduler.Default);
+        _ = Task.Delay(300).ContinueWith(_ => host.RequestQuit(), TaskScheduler.Default);
 
         RunWithin();
 
@@ -118,7 +118,7 @@ public sealed unsafe class DesktopHostTests : IDisposable
     private void RunWithin()
     {
         var gaveUp = false;
-        using var watchdog = new Timer(_ => { gaveUp = true; host.RequestQuitFromAnyThread(); }, null, TimeSpan.FromSeconds(GiveUpSeconds), Timeout.InfiniteTimeSpan);
+        using var watchdog = new Timer(_ => { gaveUp = true; host.RequestQuit(); }, null, TimeSpan.FromSeconds(GiveUpSeconds), Timeout.InfiniteTimeSpan);
         host.Run();
         Assert.False(gaveUp, "the run did not end by itself");
     }

@@ -1,4 +1,5 @@
 using System.Text;
+using Tests.Shared;
 using Xunit;
 
 namespace Engine.Tests.IO;
@@ -12,31 +13,73 @@ public sealed class TextFileTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void WriteReplacesTheFileWithUtf8WithoutByteOrderMarkAndLeavesNoTemporaryFile()
+    public void WriteReplacesTheFileWithUtf8WithoutByteOrderMarkAndRemovesOnlyItsOwnLeftovers()
     {
         var path = folder.File("save.json");
         File.WriteAllText(path, OldText);
-        File.WriteAllText(path + TextFile.TemporarySuffix, "left over by a crash");
+        string[] leftovers = [path + TextFile.TemporarySuffix, path + ".0123456789abcdef" + TextFile.TemporarySuffix];
+        string[] others = [folder.File("other.json.tmp"), path + ".notes.tmp", path + ".0123456789ABCDEF.tmp", path + ".damaged-20250101-000000"];
+        foreach (var file in leftovers.Concat(others))
+        {
+            File.WriteAllText(file, "left over by a crash");
+        }
+
+        Directory.CreateDirectory(path + ".fedcba9876543210" + TextFile.TemporarySuffix);
 
         TextFile.WriteAllText(path, "数独 ✓ ok");
 
         Assert.Equal(Encoding.UTF8.GetBytes("数独 ✓ ok"), File.ReadAllBytes(path));
-        Assert.Equal("数独 ✓ ok", TextFile.ReadAllText(path));
-        Assert.Equal([path], Directory.GetFileSystemEntries(folder.Path));
+        Assert.Equal("数独 ✓ ok", TextFile.ReadAllText(path, 100));
+        Assert.Equal(
+            new[] { path, path + ".fedcba9876543210" + TextFile.TemporarySuffix }.Concat(others).Order(StringComparer.Ordinal),
+            Directory.GetFileSystemEntries(folder.Path).Order(StringComparer.Ordinal),
+            StringComparer.Ordinal);
+    }
+
+    /// <summary>
+    /// The save itself, the fixed temporary name of earlier versions, or a name like the new ones made
+    /// a link to a file outside the data folder: the write never reaches that file, the save becomes a
+    /// regular file of its own, and the planted links are gone.
+    /// </summary>
+    [Theory]
+    [InlineData("save.json")]
+    [InlineData("save.json.tmp")]
+    [InlineData("save.json.0123456789abcdef.tmp")]
+    public void ALinkPlantedInTheDataFolderIsReplacedAndNeverWrittenThrough(string linkName)
+    {
+        var data = Directory.CreateDirectory(folder.File("data")).FullName;
+        var outside = Directory.CreateDirectory(folder.File("outside")).FullName;
+        var victim = Path.Combine(outside, "victim.txt");
+        File.WriteAllText(victim, "not the game's");
+        var path = Path.Combine(data, "save.json");
+        if (linkName != "save.json")
+        {
+            File.WriteAllText(path, OldText);
+        }
+
+        PlantedFiles.Link(Path.Combine(data, linkName), victim);
+
+        TextFile.WriteAllText(path, "{\"hints\":4}");
+
+        Assert.Equal("not the game's", File.ReadAllText(victim));
+        Assert.Equal([victim], Directory.GetFileSystemEntries(outside));
+        Assert.Equal(FileKind.Regular, FileKinds.Of(path));
+        Assert.Equal("{\"hints\":4}", File.ReadAllText(path));
+        Assert.Equal([path], Directory.GetFileSystemEntries(data));
     }
 
     [Fact]
     public void FailedTemporaryWriteLeavesTheOldFileAsItWas()
     {
-        var path = folder.File("save.json");
+        // A name so long that no temporary name can be made beside it: the temporary file fails to open.
+        var path = folder.File(new string('s', 245) + ".json");
         File.WriteAllText(path, OldText);
-        Directory.CreateDirectory(path + TextFile.TemporarySuffix);
 
         var error = Record.Exception(() => TextFile.WriteAllText(path, "new text"));
 
-        Assert.True(error is IOException or UnauthorizedAccessException, $"unexpected {error}");
+        Assert.True(error is IOException, $"unexpected {error}");
         Assert.Equal(OldText, File.ReadAllText(path));
-        Assert.True(Directory.Exists(path + TextFile.TemporarySuffix));
+        Assert.Equal([path], Directory.GetFileSystemEntries(folder.Path));
     }
 
     [Fact]
@@ -49,7 +92,7 @@ public sealed class TextFileTests : IDisposable
         var error = Record.Exception(() => TextFile.WriteAllText(path, "new text"));
 
         Assert.True(error is IOException or UnauthorizedAccessException, $"unexpected {error}");
-        Assert.False(File.Exists(path + TextFile.TemporarySuffix));
+        Assert.Equal([path], Directory.GetFileSystemEntries(folder.Path));
         Assert.Equal("kept", File.ReadAllText(Path.Combine(path, "inside.txt")));
     }
 
@@ -62,7 +105,7 @@ public sealed class TextFileTests : IDisposable
         Assert.Throws<EncoderFallbackException>(() => TextFile.WriteAllText(path, "broken \ud800 surrogate"));
 
         Assert.Equal(OldText, File.ReadAllText(path));
-        Assert.False(File.Exists(path + TextFile.TemporarySuffix));
+        Assert.Equal([path], Directory.GetFileSystemEntries(folder.Path));
     }
 
     [Fact]
@@ -73,7 +116,7 @@ public sealed class TextFileTests : IDisposable
         var damaged = folder.File("damaged.txt");
         File.WriteAllBytes(damaged, [(byte)'{', 0xFF, 0xFE, (byte)'}']);
 
-        Assert.Equal("文本", TextFile.ReadAllText(withMark));
-        Assert.Throws<DecoderFallbackException>(() => TextFile.ReadAllText(damaged));
+        Assert.Equal("文本", TextFile.ReadAllText(withMark, 100));
+        Assert.Throws<DecoderFallbackException>(() => TextFile.ReadAllText(damaged, 100));
     }
 }

@@ -26,6 +26,55 @@ public sealed class LogTests
         Directory.Delete(Path.GetDirectoryName(Path.GetDirectoryName(path))!, recursive: true);
     }
 
+    /// <summary>/dev/full fails every write as a full disk does: lines are lost, but neither logging nor closing the log throws.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4096)]
+    public void AFullDiskNeverMakesTheLogSinkThrow(int bufferSize)
+    {
+        var full = new FileStream("/dev/full", FileMode.Open, FileAccess.Write, FileShare.ReadWrite, bufferSize);
+        var sink = new FileLogSink(full, "/dev/full");
+        var capture = new CapturingLogSink();
+        Log.AddSink(sink);
+        Log.AddSink(capture);
+        try
+        {
+            Log.Info("one");
+            Log.Error("two");
+        }
+        finally
+        {
+            Log.RemoveSink(capture);
+            Log.RemoveSink(sink);
+        }
+
+        Assert.Null(Record.Exception(sink.Dispose));
+        Assert.Equal(["one"], capture.Messages(LogLevel.Info));
+        Assert.Equal(["two"], capture.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void ALinkInPlaceOfTheLogFileIsSetAsideAndNeverWrittenThrough()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "log-" + Guid.NewGuid().ToString("N"));
+        var logs = Directory.CreateDirectory(Path.Combine(folder, "Logs")).FullName;
+        var victim = Path.Combine(folder, "victim.txt");
+        File.WriteAllText(victim, "not the game's");
+        var path = Path.Combine(logs, "game.log");
+        File.CreateSymbolicLink(path, victim);
+
+        using (var sink = new FileLogSink(path))
+        {
+            sink.Write(LogLevel.Info, "started");
+        }
+
+        Assert.Equal("not the game's", File.ReadAllText(victim));
+        Assert.Equal(FileKind.Regular, FileKinds.Of(path));
+        Assert.EndsWith("[info] started", File.ReadAllText(path).TrimEnd(), StringComparison.Ordinal);
+        Assert.Equal(2, Directory.GetFileSystemEntries(logs).Length);
+        Directory.Delete(folder, recursive: true);
+    }
+
     [Fact]
     public void ASinkThatThrowsIsDroppedAndTheOthersGoOn()
     {

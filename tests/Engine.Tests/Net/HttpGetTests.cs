@@ -44,6 +44,80 @@ public sealed class HttpGetTests
         Assert.Contains($"{code} {reason}", request.Error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("/new")]
+    [InlineData("absolute")]
+    public void ARedirectWithinTheSameOriginIsFollowed(string location)
+    {
+        using var server = new LoopbackServer();
+        server.Respond = path => path == "/old"
+            ? LoopbackServer.Reply.Redirect(location == "absolute" ? server.Url("/new") : location)
+            : LoopbackServer.Reply.Ok("moved here");
+
+        var request = HttpGet.Send(server.Url("/old"), 10);
+        WaitUntilDone(request);
+
+        Assert.Equal(HttpResult.Success, request.Result);
+        Assert.Equal("moved here", request.Text);
+        Assert.Equal(["/old", "/new"], server.Paths);
+    }
+
+    /// <summary>
+    /// Another port, another name for the same machine, another scheme: each is another origin, and the
+    /// redirect ends the request as the protocol error it is, with nothing sent there.
+    /// </summary>
+    [Theory]
+    [InlineData("another port")]
+    [InlineData("another host")]
+    [InlineData("another scheme")]
+    public void ARedirectToAnotherOriginIsNotFollowed(string elsewhere)
+    {
+        using var other = new LoopbackServer(_ => LoopbackServer.Reply.Ok("elsewhere"));
+        using var server = new LoopbackServer();
+        var port = new Uri(server.Address).Port;
+        var target = elsewhere switch
+        {
+            "another port" => other.Url("/config"),
+            "another host" => $"http://localhost:{port}/config",
+            _ => $"https://127.0.0.1:{port}/config",
+        };
+        server.Respond = _ => LoopbackServer.Reply.Redirect(target);
+
+        var request = HttpGet.Send(server.Url("/config"), 10);
+        WaitUntilDone(request);
+
+        Assert.Equal(HttpResult.ProtocolError, request.Result);
+        Assert.Equal(302, request.ResponseCode);
+        Assert.Equal($"GET {server.Url("/config")} answered HTTP 302 Found, a redirect to {new Uri(target)} that is not followed (only 5 within the same scheme, host and port are)", request.Error);
+        Assert.Equal(["/config"], server.Paths);
+        Assert.Empty(other.Paths);
+    }
+
+    [Fact]
+    public void ARedirectLoopEndsAsAProtocolError()
+    {
+        using var server = new LoopbackServer(_ => LoopbackServer.Reply.Redirect("/loop"));
+
+        var request = HttpGet.Send(server.Url("/loop"), 10);
+        WaitUntilDone(request);
+
+        Assert.Equal(HttpResult.ProtocolError, request.Result);
+        Assert.Equal(302, request.ResponseCode);
+        Assert.Equal(6, server.CountOf("/loop"));
+    }
+
+    [Theory]
+    [InlineData("https://example.com/a", "https://EXAMPLE.com:443/b?x=1", true)]
+    [InlineData("http://example.com/a", "http://example.com:80/b", true)]
+    [InlineData("https://example.com/a", "http://example.com/a", false)]
+    [InlineData("http://example.com/a", "https://example.com/a", false)]
+    [InlineData("https://example.com/a", "https://example.com:8443/a", false)]
+    [InlineData("https://example.com/a", "https://ads.example.com/a", false)]
+    public void AnOriginIsTheSchemeTheHostAndThePort(string from, string to, bool same)
+    {
+        Assert.Equal(same, HttpGet.IsSameOrigin(new Uri(from), new Uri(to)));
+    }
+
     [Fact]
     public void AServerThatNeverAnswersEndsAsTimedOut()
     {

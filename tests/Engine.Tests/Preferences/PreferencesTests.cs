@@ -1,6 +1,7 @@
 using System.Text;
 using Engine.Tests.Bridge;
 using Engine.Tests.IO;
+using Tests.Shared;
 using Xunit;
 
 namespace Engine.Tests.PreferenceStore;
@@ -166,6 +167,37 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(5, Preferences.GetInt("GameTime"));
     }
 
+    /// <summary>
+    /// A pipe would hold the start for good, /dev/zero would fill the memory, and a valid file far over
+    /// the size of any the game writes would cost its size many times over: each is set aside at once.
+    /// </summary>
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("valid but over the limit")]
+    public void AFileThatIsNotARegularFileOrIsTooLargeIsSetAsideAtOnceAndTheStoreStartsEmpty(string plant)
+    {
+        if (plant == "valid but over the limit")
+        {
+            File.WriteAllText(FilePath, $"{{\"strings\": {{\"pad\": \"{new string('x', TextFile.MaxSavedFileBytes)}\"}}}}");
+        }
+        else
+        {
+            PlantedFiles.Plant(FilePath, plant);
+        }
+
+        Assert.False(PlantedFiles.WithinPatience(() => Preferences.HasKey("pad")));
+
+        var aside = Assert.Single(Directory.GetFileSystemEntries(folder.Path, Preferences.FileName + ".damaged-*"));
+        Assert.False(Path.Exists(FilePath));
+        var error = Assert.Single(log.Messages(LogLevel.Error));
+        Assert.Contains(FilePath, error, StringComparison.Ordinal);
+        Assert.Contains(aside, error, StringComparison.Ordinal);
+        Preferences.SetInt("GameTime", 5);
+        Preferences.Save();
+        Assert.Equal(FileKind.Regular, FileKinds.Of(FilePath));
+    }
+
     [Fact]
     public void ASecondDamagedFileDoesNotReplaceTheFirstOneSetAside()
     {
@@ -180,14 +212,27 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void AFailedSaveIsLoggedAndKeepsTheValuesInMemory()
+    public void AFailedSaveIsLoggedToldToTheHostAndKeepsTheValuesInMemory()
     {
+        using var host = new Headless.HeadlessHost(dataPath: folder.Path);
         Directory.CreateDirectory(FilePath);
         Preferences.SetInt("GameTime", 42);
 
         Preferences.Save();
 
         Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains(FilePath, StringComparison.Ordinal));
+        Assert.Equal(42, Preferences.GetInt("GameTime"));
+        Assert.True(host.SaveFailures.Any);
+
+        // While it goes on failing, the log file hears of it, the console (errors) no more.
+        Preferences.Save();
+        Assert.Single(log.Messages(LogLevel.Error));
+        Assert.Contains(log.Messages(LogLevel.Info), m => m.Contains(FilePath, StringComparison.Ordinal));
+
+        Directory.Delete(FilePath);
+        Preferences.Save();
+        Assert.False(host.SaveFailures.Any);
+        Preferences.Reload();
         Assert.Equal(42, Preferences.GetInt("GameTime"));
     }
 

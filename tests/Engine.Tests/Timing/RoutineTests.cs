@@ -39,6 +39,30 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void AHoldStopsScaledTimeWhateverTheTimeScaleUntilEveryHolderLetsGo()
+    {
+        owner.StartCoroutine(After(new WaitForSeconds(1), "scaled wait"));
+        object ad = new(), splash = new();
+        host.Scene.Clock.SetHold(ad, held: true);
+        host.Scene.Clock.SetHold(splash, held: true);
+
+        host.RunFor(2, 0.1f);
+        host.Scene.Clock.TimeScale = 1;
+        host.Scene.Clock.SetHold(ad, held: false);
+        host.RunFor(2, 0.1f);
+
+        Assert.Empty(events);
+        Assert.Equal(0, host.Scene.Clock.Time);
+        Assert.Equal(0, Time.DeltaTime);
+
+        host.Scene.Clock.SetHold(splash, held: false);
+        host.RunFor(1.05f, 0.1f);
+
+        Assert.Equal(["scaled wait"], events);
+        Assert.InRange(host.Scene.Clock.Time, 1.05 - 1e-4, 1.05 + 1e-4);
+    }
+
+    [Fact]
     public void TimeScaleStretchesScaledWaits()
     {
         host.Scene.Clock.TimeScale = 0.5f;

@@ -119,6 +119,25 @@ public sealed class CurrencyManagerTests : IDisposable
         Assert.Equal(0, Currency.GetAmount("hints"));
     }
 
+    /// <summary>A debt the game itself ran up (the gift given twice), down to the lowest amount it holds, loads as saved.</summary>
+    [Theory]
+    [InlineData(-5, -7)]
+    [InlineData(int.MinValue, int.MinValue)]
+    public void ANegativeAmountSurvivesARestart(int gift, int amount)
+    {
+        stage.Load();
+        Currency.Give("hints", gift);
+        Currency.Give("hints", gift);
+        Currency.Give("coins", 1);
+
+        stage.Restart();
+
+        Assert.Equal(amount, Currency.GetAmount("hints"));
+        Assert.Equal(11, Currency.GetAmount("coins"));
+        Assert.Empty(stage.Errors);
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(stage.SaveFilePath)!, "*" + DamagedFiles.Suffix + "*"));
+    }
+
     [Fact]
     public void AnUnknownCurrencyLogsTheSameErrorForEveryOperationAndChangesNothing()
     {

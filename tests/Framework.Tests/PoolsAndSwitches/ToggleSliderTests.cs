@@ -50,10 +50,10 @@ public sealed class ToggleSliderTests : IDisposable
     [InlineData(false, 60f, true)]
     [InlineData(true, -60f, false)]
     [InlineData(true, 0f, false)]
-    [InlineData(false, -100f, null)]
+    [InlineData(false, -40f, null)]
     [InlineData(false, 0f, null)]
     [InlineData(true, 30f, null)]
-    public void ATapSwitchesToTheHalfOfTheTrackItLandsOnAndTheCentreCountsAsOff(bool startOn, float tapX, bool? expectedChange)
+    public void ATapOnTheTrackSwitchesToTheHalfItLandsOnAndTheCentreCountsAsOff(bool startOn, float tapX, bool? expectedChange)
     {
         var rig = new SwitchRig(stage, defaultIsOn: startOn).Started();
 
@@ -63,6 +63,39 @@ public sealed class ToggleSliderTests : IDisposable
         Assert.Equal(expectedChange is { } change ? [change] : [], rig.Changes);
         Assert.Equal(expectedChange ?? startOn, rig.Slider.IsOn);
         rig.AssertShowsEnd(rig.Slider.IsOn);
+    }
+
+    [Theory]
+    [InlineData(false, false, -100f)]
+    [InlineData(false, false, -125f)]
+    [InlineData(true, false, 80f)]
+    [InlineData(false, true, -90f)]
+    [InlineData(true, true, 120f)]
+    public void ATapOnTheHandleFlipsTheSwitchWhereverOnTheHandleItLands(bool startOn, bool followsMouse, float tapX)
+    {
+        var rig = new SwitchRig(stage, followsMouse: followsMouse, defaultIsOn: startOn).Started();
+        Assert.Same(rig.Handle.GameObject, UiRaycaster.Raycast(stage.Host.Scene, rig.At(tapX)));
+
+        stage.Driver.ClickAt(rig.At(tapX));
+        rig.Settle();
+
+        Assert.Equal([!startOn], rig.Changes);
+        rig.AssertShowsEnd(!startOn);
+    }
+
+    [Fact]
+    public void ATapOnTheHandleWhileItSlidesFlipsTheStateItIsSlidingTo()
+    {
+        var rig = new SwitchRig(stage, animSpeed: 0.5f).Started();
+        rig.Slider.Toggle();
+        stage.Host.RunFrame(0.1f);
+        Assert.InRange(rig.HandleX, -30f, 0f);
+
+        stage.Driver.ClickAt(rig.At(rig.HandleX));
+        rig.Settle();
+
+        Assert.Equal([true, false], rig.Changes);
+        rig.AssertShowsEnd(on: false);
     }
 
     [Fact]

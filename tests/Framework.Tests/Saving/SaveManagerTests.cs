@@ -1,5 +1,6 @@
 using System.Text;
 using Engine;
+using Tests.Shared;
 using Wrenfield;
 
 namespace Framework.Tests.Saving;
@@ -121,6 +122,71 @@ public sealed class SaveManagerTests : IDisposable
         Assert.Contains(scene.LogLines.Messages(LogLevel.Error), m => m.Contains(scene.FilePath("counter").Replace('\\', '/'), StringComparison.Ordinal) || m.Contains("counter.json", StringComparison.Ordinal));
     }
 
+    /// <summary>A pipe would hold the start for good, /dev/zero would fill the memory, a valid file far over any save's size would cost it many times over.</summary>
+    [Theory]
+    [InlineData("pipe", "a named pipe, not a regular file")]
+    [InlineData("link to /dev/zero", "a device, not a regular file")]
+    [InlineData("valid but over the limit", "is larger than 4194304 bytes")]
+    public void AFileThatIsNotARegularFileOrIsTooLargeIsSetAsideAtOnceAndTheManagerStartsAfresh(string plant, string reason)
+    {
+        Directory.CreateDirectory(scene.FolderPath);
+        var path = scene.FilePath("counter");
+        if (plant == "valid but over the limit")
+        {
+            File.WriteAllText(path, $"{{\"count\":3,\"label\":\"{new string('x', TextFile.MaxSavedFileBytes)}\"}}");
+        }
+        else
+        {
+            PlantedFiles.Plant(path, plant);
+        }
+
+        PlantedFiles.WithinPatience(() => scene.Load());
+
+        Assert.Equal([(false, null)], scene.Counter.Loads);
+        var aside = Assert.Single(Directory.GetFileSystemEntries(scene.FolderPath, "counter.json" + DamagedFiles.Suffix + "*"));
+        Assert.False(Path.Exists(path));
+        var error = Assert.Single(scene.LogLines.Messages(LogLevel.Error));
+        Assert.Contains(reason, error, StringComparison.Ordinal);
+        Assert.Contains(aside, error, StringComparison.Ordinal);
+        scene.Counter.Count = 4;
+        scene.Restart();
+        Assert.Equal(4, scene.Counter.Count);
+    }
+
+    [Fact]
+    public void ADamagedPartTheManagerCanDoWithoutIsDroppedAloneAndACopyOfTheFileIsKept()
+    {
+        const string Damaged = "{\"count\":6,\"label\":\"kept\",\"draft\":12}";
+        Directory.CreateDirectory(scene.FolderPath);
+        File.WriteAllText(scene.FilePath("counter"), Damaged);
+
+        scene.Load();
+
+        Assert.Equal((6, "kept", (string?)null), (scene.Counter.Count, scene.Counter.Label, scene.Counter.Draft));
+        var copy = Assert.Single(Directory.GetFiles(scene.FolderPath, "counter.json" + DamagedFiles.Suffix + "*"));
+        Assert.Equal(Damaged, File.ReadAllText(copy));
+        var error = Assert.Single(scene.LogLines.Messages(LogLevel.Error));
+        Assert.Equal($"[SaveManager] In the save file {scene.SaveManager.GetSaveFilePath("counter")}, \"draft\" (\"draft\" is no string) cannot be read and was dropped; the rest of counter was loaded, and a copy of the file was kept at {copy}", error);
+        scene.SaveManager.Save();
+        Assert.Equal("{\"count\":6,\"label\":\"kept\"}", File.ReadAllText(scene.FilePath("counter")));
+    }
+
+    [Fact]
+    public void WhenTheRestIsDamagedTooTheWholeFileIsSetAsideWithOneErrorAndNoCopy()
+    {
+        const string Damaged = "{\"count\":\"six\",\"draft\":12}";
+        Directory.CreateDirectory(scene.FolderPath);
+        File.WriteAllText(scene.FilePath("counter"), Damaged);
+
+        scene.Load();
+
+        Assert.Equal((0, (string?)null), (scene.Counter.Count, scene.Counter.Draft));
+        var aside = Assert.Single(Directory.GetFiles(scene.FolderPath, "counter.json" + DamagedFiles.Suffix + "*"));
+        Assert.Equal(Damaged, File.ReadAllText(aside));
+        Assert.False(File.Exists(scene.FilePath("counter")));
+        Assert.Contains("\"count\" should be a whole number", Assert.Single(scene.LogLines.Messages(LogLevel.Error)), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void AScrambledFileReadsBackAndIsNotPlainJsonOnDisk()
     {
@@ -152,13 +218,13 @@ public sealed class SaveManagerTests : IDisposable
     public void TheScramblingKeyComesFromTheSettingsFileAndAKeyThatWouldCorruptFilesIsRefused()
     {
         Directory.CreateDirectory(Resources.Folder);
-        File.WriteAllText(Resources.PathOf("SaveSettings"), "{\"key\":1234}");
-        Assert.Equal(1234, SaveSettings.Instance.ScramblingKey);
+        File.WriteAllText(Resources.PathOf("SaveSettings"), "{\"key\":1000}");
+        Assert.Equal(1000, SaveSettings.Instance.ScramblingKey);
 
         SaveSettings.Reset();
-        File.WriteAllText(Resources.PathOf("SaveSettings"), "{\"key\":55296}");
+        File.WriteAllText(Resources.PathOf("SaveSettings"), "{\"key\":1234}");
         Assert.Equal(SaveSettings.DefaultKey, SaveSettings.Instance.ScramblingKey);
-        Assert.Contains(scene.LogLines.Messages(LogLevel.Error), m => m.Contains("55296", StringComparison.Ordinal));
+        Assert.Contains(scene.LogLines.Messages(LogLevel.Error), m => m.Contains("1234", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -72,12 +72,15 @@ internal sealed class SaveTestScene : IDisposable
     }
 }
 
-/// <summary>A manager whose whole state is a count and a name.</summary>
+/// <summary>A manager whose whole state is a count and a name, and a draft it can do without.</summary>
 internal sealed class CounterManager : SaveableManager<CounterManager>
 {
     public int Count { get; set; }
 
     public string Label { get; set; } = "";
+
+    /// <summary>Saved only when set; dropped alone when it is not a string.</summary>
+    public string? Draft { get; set; }
 
     public List<(bool Exists, JsonNode? Data)> Loads { get; } = [];
 
@@ -86,17 +89,28 @@ internal sealed class CounterManager : SaveableManager<CounterManager>
 
     public override string SaveId => "counter";
 
-    public override Dictionary<string, object> Save() => new()
+    public override Dictionary<string, object> Save()
     {
-        ["count"] = Count,
-        ["label"] = BreakNextSave ? null! : Label,
-    };
+        var state = new Dictionary<string, object>
+        {
+            ["count"] = Count,
+            ["label"] = BreakNextSave ? null! : Label,
+        };
+        if (Draft is not null)
+        {
+            state["draft"] = Draft;
+        }
+
+        return state;
+    }
 
     public override void LoadSaveData(bool exists, JsonNode? saveData)
     {
         Loads.Add((exists, saveData));
-        Count = saveData?["count"].AsInt ?? 0;
+        var draft = saveData is null ? null : ReadDroppable(saveData, "draft", node => node.Kind == JsonNodeKind.String ? node.Value : throw new InvalidDataException("\"draft\" is no string"));
+        Count = saveData?.ReadInt("count") ?? 0;
         Label = saveData?["label"].Value ?? "";
+        Draft = draft;
     }
 
     protected override void Awake()

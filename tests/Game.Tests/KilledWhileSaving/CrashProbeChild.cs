@@ -17,7 +17,7 @@ internal sealed class CrashProbeChild : IDisposable
 
     private CrashProbeChild(string dataFolder, int seed)
     {
-        var start = new ProcessStartInfo(DotnetHost, [ProbeAssembly, dataFolder, seed.ToString(System.Globalization.CultureInfo.InvariantCulture)])
+        var start = new ProcessStartInfo(DotnetHost.Path, [ProbeAssembly, dataFolder, seed.ToString(System.Globalization.CultureInfo.InvariantCulture)])
         {
             // Never written to: the probe ends when this pipe closes, so it cannot outlive a test run that dies.
             RedirectStandardInput = true,
@@ -60,9 +60,6 @@ internal sealed class CrashProbeChild : IDisposable
     // The build writes the probe's path into this assembly (see Game.Tests.csproj), wherever its output goes.
     private static string ProbeAssembly =>
         typeof(CrashProbeChild).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "CrashProbePath").Value!;
-
-    private static string DotnetHost =>
-        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
     public static CrashProbeChild Start(string dataFolder, int seed) => new(dataFolder, seed);
 

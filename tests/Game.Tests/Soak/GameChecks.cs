@@ -144,11 +144,11 @@ internal sealed class GameChecks
         }
     }
 
-    /// <summary>A puzzle's clock never runs backwards, and stands still while the game is paused or off its screen.</summary>
+    /// <summary>A puzzle's clock never runs backwards, and stands still while the game is paused, off its screen or under a full-screen ad.</summary>
     private void CheckClock(GameSession session, PuzzleData puzzle, List<string> faults)
     {
         var key = KeyOf(puzzle);
-        var standing = session.Game.IsPaused || session.CurrentScreen != "game";
+        var standing = session.Game.IsPaused || session.CurrentScreen != "game" || UnderAFullScreenAd(session);
         if (lastClock is { } last && last.Puzzle == key)
         {
             if (puzzle.elapsedTime < last.Time)
@@ -157,12 +157,16 @@ internal sealed class GameChecks
             }
             else if (last.Standing && standing && puzzle.elapsedTime != last.Time)
             {
-                faults.Add($"the clock of {key} ran from {last.Time} to {puzzle.elapsedTime} while the game was paused or not shown");
+                faults.Add($"the clock of {key} ran from {last.Time} to {puzzle.elapsedTime} while the game was paused, not shown or under an ad");
             }
         }
 
         lastClock = (key, puzzle.elapsedTime, standing);
     }
+
+    /// <summary>The simulated network's ad itself (past its loading veil) or its splash is on screen.</summary>
+    private static bool UnderAFullScreenAd(GameSession session) =>
+        session.Host.Scene.FindObjectsOfType<Transform>(includeInactive: false).Any(t => t.GameObject.Name is "AdPanel" or "AdSplash");
 
     /// <summary>Hints never go below zero, and the badge on the hint button shows what the player has.</summary>
     private void CheckHints(GameSession session, List<string> faults)

@@ -73,7 +73,7 @@ internal sealed class Navigator(GameSession session, Hands hands, Random random)
                 break;
             case Places.Interstitial:
                 hands.Wait(0.5f, 0.05f);
-                hands.LoseFocus(3);
+                hands.Minimise(0.2f);
                 hands.Wait(0.3f, 0.05f);
                 break;
             case Places.Banner:

@@ -20,6 +20,8 @@ public sealed class SimulatedAdPluginTests : IDisposable
             loadFailureRate = 0,
             showDelaySeconds = 0,
             videoSeconds = 1,
+            interstitialSeconds = 1,
+            splashSeconds = 5,
         });
         plugin.Init("app", "数独", false, true, callbacks);
     }
@@ -69,6 +71,25 @@ public sealed class SimulatedAdPluginTests : IDisposable
             callbacks.Calls.Select(c => c.Call));
     }
 
+    [Theory]
+    [InlineData("rewarded video", "AdCloseButton")]
+    [InlineData("interstitial", "AdCloseButton")]
+    [InlineData("fullscreen video", "AdCloseButton")]
+    [InlineData("splash", "AdSkipButton")]
+    public void GameTimeStandsStillWhileAFullScreenAdIsUpAndRunsOnOnceItIsClosed(string kind, string closeControl)
+    {
+        PutUp(kind);
+        bed.RunUntil(() => bed.Host.Scene.FindObjectsOfType<Transform>(includeInactive: false).Any(t => t.GameObject.Name == closeControl), "the ad");
+        var shownAt = Time.ScaledTime;
+
+        bed.RunFor(3);
+        Assert.Equal(shownAt, Time.ScaledTime);
+
+        bed.Ui.Click(closeControl);
+        bed.RunFor(1);
+        Assert.InRange(Time.ScaledTime - shownAt, 1 - SdkTestBed.Frame - 1e-3, 1 + 1e-3);
+    }
+
     [Fact]
     public void RemovingTheBannerWhileItLoadsDropsIt()
     {
@@ -88,6 +109,31 @@ public sealed class SimulatedAdPluginTests : IDisposable
         var error = Assert.Throws<JavaBridgeException>(() => other.Init("app", "数独", false, true, new OtherInterface()));
 
         Assert.Contains("com.kelvo.mob.ads.EngineCallbacks", error.Message, StringComparison.Ordinal);
+    }
+
+    private void PutUp(string kind)
+    {
+        switch (kind)
+        {
+            case "rewarded video":
+                plugin.LoadRewardedVideoAd("r");
+                bed.RunUntil(() => callbacks.Calls.Count == 1, "the load");
+                plugin.ShowRewardedVideoAd("r");
+                break;
+            case "interstitial":
+                plugin.LoadInterstitialAd("i");
+                bed.RunUntil(() => callbacks.Calls.Count == 1, "the load");
+                plugin.ShowInterstitialAd();
+                break;
+            case "fullscreen video":
+                plugin.LoadFullscreenVideoAd("f");
+                bed.RunUntil(() => callbacks.Calls.Count == 1, "the load");
+                plugin.ShowFullscreenVideoAd();
+                break;
+            default:
+                plugin.ShowSplashAd("s");
+                break;
+        }
     }
 
     private sealed class OtherInterface() : JavaProxy("com.example.Listener");
@@ -116,6 +162,18 @@ public sealed class SimulatedAdPluginTests : IDisposable
         public void OnPluginRewardedVideoFailedToPlay(string adId, string error) => Add($"OnPluginRewardedVideoFailedToPlay({adId},{error})");
 
         public void OnPluginBannerShown(string adId) => Add($"OnPluginBannerShown({adId})");
+
+        public void OnPluginInterstitialLoaded(string adId) => Add($"OnPluginInterstitialLoaded({adId})");
+
+        public void OnPluginInterstitialShown(string adId) => Add($"OnPluginInterstitialShown({adId})");
+
+        public void OnPluginInterstitialClosed(string adId) => Add($"OnPluginInterstitialClosed({adId})");
+
+        public void OnPluginFullscreenVideoLoaded(string adId) => Add($"OnPluginFullscreenVideoLoaded({adId})");
+
+        public void OnPluginFullscreenVideoClosed(string adId) => Add($"OnPluginFullscreenVideoClosed({adId})");
+
+        public void OnPluginSplashCompleted() => Add("OnPluginSplashCompleted()");
 
         private void Add(string call)
         {
