@@ -68,7 +68,7 @@ public sealed unsafe class DesktopHost : GameHost
         SDL3.SDL_SetHint(SDL3.SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
         if (!SDL3.SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
-            throw new NoDisplayException($"the video system did not start: {SDL3.SDL_GetError()}");
+            throw new NoDisplayException(NoDisplayReason());
         }
 
         try
@@ -168,6 +168,16 @@ public sealed unsafe class DesktopHost : GameHost
         displayLost = true;
         Log.Warning("[Desktop] The window was closed from outside (its display connection broke): saving and quitting");
         Shutdown();
+    }
+
+    /// <summary>Why SDL found no display: in the environment's terms where they tell, else in SDL's.</summary>
+    private static string NoDisplayReason()
+    {
+        var x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        return OperatingSystem.IsLinux() && string.IsNullOrEmpty(wayland)
+            ? string.IsNullOrEmpty(x11) ? "neither DISPLAY nor WAYLAND_DISPLAY is set" : $"cannot connect to the display \"{x11}\""
+            : $"the video system did not start: {SDL3.SDL_GetError()}";
     }
 
     private static void Push(uint type)

@@ -14,6 +14,9 @@ internal sealed unsafe class AppWindow : IDisposable
     private const int MinHeight = 320;
     private const float FallbackRefreshRate = 60;
 
+    // Where the screen's size cannot be read: no side larger than any screen in use.
+    private const int LargestOpeningSide = 4096;
+
     private readonly SDL_Window* window;
     private SKSurface? canvasSurface;
 
@@ -118,15 +121,27 @@ internal sealed unsafe class AppWindow : IDisposable
     }
 
     /// <summary>The window's size, shrunk to the usable part of the primary display when it would not fit.</summary>
+    /// <summary>
+    /// The size to open at: a size larger than the screen's usable area is scaled down to fit, keeping
+    /// its shape (a raw X error otherwise, for a window the server cannot make).
+    /// </summary>
     private static (int Width, int Height) FitToDisplay(int width, int height)
     {
         SDL_Rect usable;
         if (!SDL3.SDL_GetDisplayUsableBounds(SDL3.SDL_GetPrimaryDisplay(), &usable) || usable.w <= 0 || usable.h <= 0)
         {
-            return (width, height);
+            return (Math.Min(width, LargestOpeningSide), Math.Min(height, LargestOpeningSide));
         }
 
-        return (Math.Clamp(width, MinWidth, Math.Max(MinWidth, usable.w)), Math.Clamp(height, MinHeight, Math.Max(MinHeight, usable.h)));
+        var scale = Math.Min(1.0, Math.Min((double)usable.w / width, (double)usable.h / height));
+        var fitted = (Width: Math.Max(MinWidth, (int)(width * scale)), Height: Math.Max(MinHeight, (int)(height * scale)));
+        if (scale < 1)
+        {
+            // Not a warning: the default size meets a small laptop screen at every start.
+            Log.Info($"The window size {width}x{height} does not fit the screen; it opens at {fitted.Width}x{fitted.Height}");
+        }
+
+        return fitted;
     }
 
     private static SKColorType ColorTypeOf(SDL_PixelFormat format) => format switch
