@@ -1,104 +1,101 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Net.NetworkInformation;
 using System.Numerics;
-using Raylib_cs;
+using SDL;
+using SkiaSharp;
 
 namespace Engine.Desktop;
 
 /// <summary>
-/// Runs the scene in a resizable window with raylib: mouse and keys become input events (Escape is the
-/// back key), focus and minimising become focus and pause notices, and closing the window quits the way
-/// the back key does on the home screen, so every object's destruction step still runs. A window
-/// destroyed from outside quits the same way (see <see cref="X11ErrorWatch"/>).
+/// Runs the scene in a resizable SDL window drawn by Skia on the CPU. The loop sleeps in SDL's event
+/// wait until the next thing is due (see <see cref="FrameSchedule"/>), so every key and button press and
+/// release arrives as an event, however short. Mouse and keys become input events (Escape is the back
+/// key), focus and minimising become focus and pause notices, and closing the window (or its
+/// destruction, or a quit from elsewhere) quits the way the back key does on the home screen, so every
+/// object's destruction step still runs.
 /// </summary>
-public sealed class DesktopHost : GameHost
+public sealed unsafe class DesktopHost : GameHost
 {
-    private static readonly Raylib_cs.Color BarColor = new(24, 24, 28, 255);
-
-    // An unchanged screen is not redrawn; the loop then polls input at a calmer pace (calmer still once
-    // the player has not touched anything for a while), and still redraws now and then in case the
-    // window system lost the picture.
-    private const double IdlePollSeconds = 1.0 / 30;
-    private const double LongIdlePollSeconds = 1.0 / 10;
-    private const double LongIdleAfterSeconds = 2;
-    private const double RedrawAtLeastEverySeconds = 5;
-
-    // The window is first opened no larger than this (X11 refuses sides beyond 32767, and a huge first
-    // window costs the GL driver a huge buffer), then fitted to the screen it opened on.
-    private const int LargestOpeningSide = 4096;
+    private static readonly SKColor BarColor = new(24, 24, 28, 255);
 
     private readonly DesktopOptions options;
-    private readonly GlyphAtlasCache atlases = new();
-    private readonly TextureCache textures = new();
-    private readonly RaylibRenderer renderer;
+    private readonly AppWindow window;
+    private readonly FontLibrary fonts;
+    private readonly TextDrawer text;
+    private readonly ImageCache images = new();
+    private readonly SkiaRenderer renderer;
     private readonly FrameHasher hasher = new();
     private readonly FrameStats stats = new();
     private readonly Queue<string> screenshots = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly FrameSchedule schedule;
+    private readonly uint wakeEvent;
 
-    // The frame is drawn at twice the window's resolution into a texture of our own and shown scaled
-    // down: that smooths every edge (as multisampling would) and keeps the last frame, so a change
-    // redraws only the part of the screen it touched (the clock, a cell) before the whole is shown.
-    private const int Supersampling = 2;
-    private RenderTexture2D frameTexture;
-    private Vector2 frameTextureSize;
+    private bool closing;
+    private bool displayLost;
+    private bool exposed;
+    private int frames;
+    private int? lastHash;
+    private long? lastVersion;
+    private Vector2 lastSize;
     private DateTime nextNetworkCheck;
     private NetworkReachability reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
-    private bool displayLost;
 
-    private DesktopHost(DesktopOptions options, Vector2 windowSize)
-        : base(windowSize)
+    /// <summary>The window, or null with the reason in <paramref name="noDisplay"/> when there is no display to open it on.</summary>
+    public static DesktopHost? Open(DesktopOptions options, out string? noDisplay)
     {
-        this.options = options;
-        renderer = new RaylibRenderer(new TextDrawer(new FontLibrary(options.FontFolder), atlases), textures);
-        if (options.Sound && RaylibAudioDevice.TryOpen() is { } device)
+        try
         {
-            Audio = device;
+            noDisplay = null;
+            return new DesktopHost(options);
         }
-
-        if (X11ErrorWatch.Applies)
+        catch (NoDisplayException error)
         {
-            X11ErrorWatch.Install(onWindowGone: RequestQuit, onConnectionLost: QuitWithoutDisplay);
+            noDisplay = error.Message;
+            return null;
         }
     }
 
-    /// <summary>What raylib itself prints (on standard output): its warnings and errors.</summary>
-    internal static TraceLogLevel RaylibLogLevel => TraceLogLevel.Warning;
-
-    /// <summary>
-    /// Opens the window, at most as large as the screen (a size larger than it is scaled down, keeping
-    /// its shape), or returns null when no window can be opened (see <see cref="DisplayCheck"/>).
-    /// </summary>
-    public static DesktopHost? Open(DesktopOptions options)
+    /// <summary>Opens the window; throws <see cref="NoDisplayException"/> when there is no display for it.</summary>
+    public DesktopHost(DesktopOptions options)
+        : base(new Vector2(options.Width, options.Height))
     {
-        Raylib.SetTraceLogLevel(RaylibLogLevel);
+        this.options = options;
+        SdlLog.Route();
 
-        // Opened hidden, so that a size too large for the screen is never shown before it is fitted.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
-        var (width, height) = (Math.Min(options.Width, LargestOpeningSide), Math.Min(options.Height, LargestOpeningSide));
-        Raylib.InitWindow(width, height, options.Title);
-        if (!Raylib.IsWindowReady())
+        // No GL context: drawing happens on the CPU into the window surface's own memory.
+        SDL3.SDL_SetHint(SDL3.SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
+        if (!SDL3.SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
-            return null;
+            throw new NoDisplayException(NoDisplayReason());
         }
 
-        var size = FitToMonitor(options.Width, options.Height);
-        if (size.X < options.Width || size.Y < options.Height)
+        try
         {
-            // Not a warning: the default size meets a small laptop screen at every start.
-            Log.Info($"The window size {options.Width}x{options.Height} does not fit the screen; it opens at {(int)size.X}x{(int)size.Y}");
+            window = new AppWindow(options.Title, options.Width, options.Height);
+        }
+        catch (NoDisplayException)
+        {
+            SDL3.SDL_Quit();
+            throw;
         }
 
-        if (size != new Vector2(width, height))
+        wakeEvent = SDL3.SDL_RegisterEvents(1);
+        if (SDL3.SDL_GetCurrentVideoDriver() == "x11")
         {
-            Raylib.SetWindowSize((int)size.X, (int)size.Y);
+            X11ErrorWatch.Install(onWindowGone: RequestQuit, onConnectionLost: QuitWithoutDisplay);
         }
 
-        CenterOnMonitor(size);
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        Raylib.SetWindowMinSize(240, 320);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
-        return new DesktopHost(options, size);
+        ScreenSize = window.PixelSize;
+        schedule = new FrameSchedule(window.RefreshInterval);
+        fonts = new FontLibrary(options.FontFolder);
+        text = new TextDrawer(fonts);
+        renderer = new SkiaRenderer(text, images);
+        if (options.Sound && SdlAudioDevice.TryOpen(WakeFromAnyThread) is { } device)
+        {
+            Audio = device;
+        }
     }
 
     /// <summary>The desktop counts as online while any network interface other than loopback is up.</summary>
@@ -118,64 +115,31 @@ public sealed class DesktopHost : GameHost
         set => reachability = value;
     }
 
+    private double Now => clock.Elapsed.TotalSeconds;
+
     /// <summary>Saves the next drawn frame as a PNG file (drawn even if nothing changed).</summary>
     public void QueueScreenshot(string path) => screenshots.Enqueue(path);
+
+    /// <summary>Wakes the sleeping loop for a frame; safe from any thread.</summary>
+    public override void WakeFromAnyThread() => Push(wakeEvent);
 
     /// <summary>Runs frames until the window closes, the game quits or the frame limit is reached.</summary>
     public void Run()
     {
-        var clock = Stopwatch.StartNew();
-        var lastFrame = 0.0;
-        var lastDraw = double.NegativeInfinity;
-        var lastInput = 0.0;
-        int? lastHash = null;
-        long? lastVersion = null;
-        var lastSize = ScreenSize;
-        var frames = 0;
-        while (!Raylib.WindowShouldClose() && !IsQuitRequested && (options.FrameLimit is not { } limit || frames < limit))
+        while (!closing && !IsQuitRequested && (options.FrameLimit is not { } limit || frames < limit))
         {
-            PollWindow();
-            var now = clock.Elapsed.TotalSeconds;
-            lastInput = Input.HadEvents ? now : lastInput;
-            var workStart = clock.Elapsed.TotalMilliseconds;
-            RunFrame((float)Math.Min(now - lastFrame, 0.25));
-            lastFrame = now;
-            frames++;
-            // Only a scene that changed can look different; only then is it worth summing up what it draws.
-            var changed = Scene.VisualVersion != lastVersion || ScreenSize != lastSize;
-            lastVersion = Scene.VisualVersion;
-            lastSize = ScreenSize;
-            var hash = changed ? hasher.HashOf(Scene, (int)ScreenSize.X, (int)ScreenSize.Y) : lastHash;
-            var last = options.FrameLimit is { } final && frames == final;
-            if (hash != lastHash || now - lastDraw >= RedrawAtLeastEverySeconds || last || screenshots.Count > 0)
+            var due = schedule.NextFrameAt(SceneDueAfterLastFrame());
+            var now = Now;
+            if (now < due)
             {
-                // Redrawing what did not change is pointless: a forced redraw just shows the last frame again.
-                var area = hash != lastHash ? hasher.ChangedArea() : default(Rect);
-                lastHash = hash;
-                lastDraw = now;
-                Draw(area, () => stats.Add(clock.Elapsed.TotalMilliseconds - workStart, wasDrawn: true));
-                if (frames == 1)
-                {
-                    var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                    Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First frame drawn {sinceStart.TotalMilliseconds:0} ms after the process started"));
-                }
-                while (screenshots.TryDequeue(out var queued))
-                {
-                    SaveScreenshot(queued);
-                }
-            }
-            else
-            {
-                stats.Add(clock.Elapsed.TotalMilliseconds - workStart, wasDrawn: false);
-                Raylib.PollInputEvents();
-
-                // A plain sleep: raylib's own wait spins for part of the time, which an idle game cannot afford.
-                Thread.Sleep(TimeSpan.FromSeconds(now - lastInput > LongIdleAfterSeconds ? LongIdlePollSeconds : IdlePollSeconds));
+                Pump(due - now);
+                continue;
             }
 
-            if (last && options.ScreenshotPath is { } path)
+            Pump(0);
+            if (!closing)
             {
-                SaveScreenshot(path);
+                RunOneFrame(now);
             }
         }
 
@@ -185,173 +149,236 @@ public sealed class DesktopHost : GameHost
 
     protected override void OnShutdown()
     {
-        // Without the display every window and GL call would fail; the process is about to end anyway.
-        if (displayLost)
-        {
-            return;
-        }
+        renderer.Dispose();
+        text.Dispose();
+        images.Dispose();
+        fonts.Dispose();
 
-        if (frameTextureSize != Vector2.Zero)
+        // Without its display connection the window cannot be taken down any more; the process ends anyway.
+        if (!displayLost)
         {
-            Raylib.UnloadRenderTexture(frameTexture);
+            window.Dispose();
+            SDL3.SDL_Quit();
         }
-
-        atlases.Dispose();
-        textures.Dispose();
-        Raylib.CloseWindow();
     }
 
-    /// <summary>The requested size, scaled down (keeping its shape) to fit the monitor the window opened on.</summary>
-    private static Vector2 FitToMonitor(int width, int height)
-    {
-        var monitor = Raylib.GetCurrentMonitor();
-        var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        if (screenWidth <= 0 || screenHeight <= 0)
-        {
-            return new Vector2(Math.Min(width, LargestOpeningSide), Math.Min(height, LargestOpeningSide));
-        }
-
-        var scale = Math.Min(1.0, Math.Min((double)screenWidth / width, (double)screenHeight / height));
-        return new Vector2((int)(width * scale), (int)(height * scale));
-    }
-
-    private static void CenterOnMonitor(Vector2 size)
-    {
-        var monitor = Raylib.GetCurrentMonitor();
-        var origin = Raylib.GetMonitorPosition(monitor);
-        var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (screenWidth - (int)size.X) / 2), (int)origin.Y + Math.Max(0, (screenHeight - (int)size.Y) / 2));
-    }
-
-    /// <summary>
-    /// Xlib lost the connection to the display and ends the process when this returns. Between frames
-    /// the scene is whole, so it can still quit and save the way closing the window does.
-    /// </summary>
+    /// <summary>The window was killed from outside: save and quit as closing it does, without touching the window.</summary>
     private void QuitWithoutDisplay()
     {
         displayLost = true;
-        try
-        {
-            if (Scene.InFrame)
-            {
-                Log.Error("The connection to the display was lost in the middle of a frame: quitting without the quit save");
-            }
-            else
-            {
-                Log.Error("The connection to the display was lost: saving, then quitting");
-                Shutdown();
-            }
-        }
-        catch (Exception exception)
-        {
-            Log.Exception(exception);
-        }
-
-        Environment.Exit(1);
+        Log.Warning("[Desktop] The window was closed from outside (its display connection broke): saving and quitting");
+        Shutdown();
     }
 
-    private void PollWindow()
+    /// <summary>Why SDL found no display: in the environment's terms where they tell, else in SDL's.</summary>
+    private static string NoDisplayReason()
     {
-        ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        SetPaused(Raylib.IsWindowMinimized());
-        SetFocus(Raylib.IsWindowFocused());
-        foreach (var (key, raylibKey) in KeyMap.Keys)
-        {
-            if (Raylib.IsKeyPressed(raylibKey))
-            {
-                Input.KeyDown(key);
-            }
+        var x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        return OperatingSystem.IsLinux() && string.IsNullOrEmpty(wayland)
+            ? string.IsNullOrEmpty(x11) ? "neither DISPLAY nor WAYLAND_DISPLAY is set" : $"cannot connect to the display \"{x11}\""
+            : $"the video system did not start: {SDL3.SDL_GetError()}";
+    }
 
-            if (Raylib.IsKeyReleased(raylibKey))
-            {
-                Input.KeyUp(key);
-            }
-        }
+    private static void Push(uint type)
+    {
+        var wake = new SDL_Event { type = type };
+        SDL3.SDL_PushEvent(&wake);
+    }
 
-        var mouse = Raylib.GetMousePosition();
-        var position = new Vector2(mouse.X, ScreenSize.Y - mouse.Y);
-        if (position != Input.PointerPosition)
-        {
-            Input.Pointer(PointerEventKind.Move, position);
-        }
+    /// <summary>Seconds after the last frame at which the scene needs its next one (null: nothing due).</summary>
+    private double? SceneDueAfterLastFrame() => Scene.NextFrameDue() - Scene.Clock.UnscaledTime;
 
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+    /// <summary>Handles the events that are waiting, first waiting up to <paramref name="timeout"/> seconds for one.</summary>
+    private void Pump(double timeout)
+    {
+        SDL_Event sdlEvent;
+        var waitStart = Now;
+        var got = timeout <= 0
+            ? SDL3.SDL_PollEvent(&sdlEvent)
+            : SDL3.SDL_WaitEventTimeout(&sdlEvent, double.IsPositiveInfinity(timeout) ? -1 : (int)Math.Ceiling(timeout * 1000));
+        schedule.Waited(Now - waitStart, timeout);
+        while (got)
         {
-            Input.Pointer(PointerEventKind.Down, position);
-        }
-
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-        {
-            Input.Pointer(PointerEventKind.Up, position);
+            Handle(sdlEvent);
+            got = SDL3.SDL_PollEvent(&sdlEvent);
         }
     }
 
-    /// <summary>
-    /// Redraws the changed area (null: everything; empty: nothing) into the frame texture and shows it;
-    /// <paramref name="beforePresenting"/> runs before the wait for the screen.
-    /// </summary>
-    private void Draw(Rect? changedArea, Action beforePresenting)
+    private void Handle(in SDL_Event sdlEvent)
     {
-        var (width, height) = ((int)ScreenSize.X, (int)ScreenSize.Y);
-        if (width < 1 || height < 1)
+        schedule.NeedFrame();
+        switch (sdlEvent.Type)
+        {
+            case SDL_EventType.SDL_EVENT_QUIT or SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED or SDL_EventType.SDL_EVENT_WINDOW_DESTROYED:
+                closing = true;
+                break;
+            case SDL_EventType.SDL_EVENT_KEY_DOWN or SDL_EventType.SDL_EVENT_KEY_UP:
+                Key(sdlEvent.key);
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
+                Input.Pointer(PointerEventKind.Move, ToScreen(sdlEvent.motion.x, sdlEvent.motion.y));
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP:
+                Button(sdlEvent.button);
+                break;
+            default:
+                HandleWindow(sdlEvent.Type);
+                break;
+        }
+    }
+
+    private void HandleWindow(SDL_EventType type)
+    {
+        switch (type)
+        {
+            case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED or SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
+                SetFocus(type == SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED);
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED or SDL_EventType.SDL_EVENT_WINDOW_HIDDEN
+                or SDL_EventType.SDL_EVENT_WINDOW_RESTORED or SDL_EventType.SDL_EVENT_WINDOW_SHOWN or SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
+                SetPaused(window.IsMinimised);
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
+                window.SizeChanged();
+                ScreenSize = window.PixelSize;
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+                exposed = true;
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_CHANGED:
+                schedule.FrameInterval = window.RefreshInterval;
+                break;
+        }
+    }
+
+    private void Key(in SDL_KeyboardEvent key)
+    {
+        var code = KeyMap.For(key.scancode);
+        if (code == KeyCode.None || key.repeat)
         {
             return;
         }
 
-        if (EnsureFrameTexture())
+        if (key.down)
         {
-            changedArea = null;
+            Input.KeyDown(code);
+        }
+        else
+        {
+            Input.KeyUp(code);
+        }
+    }
+
+    private void Button(in SDL_MouseButtonEvent button)
+    {
+        if (button.Button == SDLButton.SDL_BUTTON_LEFT)
+        {
+            Input.Pointer(button.down ? PointerEventKind.Down : PointerEventKind.Up, ToScreen(button.x, button.y));
+        }
+    }
+
+    /// <summary>A mouse position (window coordinates, y down) in screen pixels with y up.</summary>
+    private Vector2 ToScreen(float x, float y)
+    {
+        var density = window.PixelDensity;
+        return new Vector2(x * density, ScreenSize.Y - (y * density));
+    }
+
+    private void RunOneFrame(double now)
+    {
+        RunFrame(schedule.BeginFrame(now));
+        frames++;
+
+        // Only a scene that changed can look different; only then is it worth summing up what it draws.
+        var changed = Scene.VisualVersion != lastVersion || ScreenSize != lastSize;
+        lastVersion = Scene.VisualVersion;
+        lastSize = ScreenSize;
+        var hash = changed ? hasher.HashOf(Scene, (int)ScreenSize.X, (int)ScreenSize.Y) : lastHash;
+        var pictureChanged = hash != lastHash;
+        var last = options.FrameLimit is { } final && frames == final;
+        if (pictureChanged || exposed || last || screenshots.Count > 0)
+        {
+            // Redrawing what did not change is pointless: a forced redraw just shows the last frame again.
+            Draw(pictureChanged ? hasher.ChangedArea() : default(Rect));
+            lastHash = hash;
+            if (frames == 1)
+            {
+                var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame drawn {sinceStart.TotalMilliseconds:0} ms after the process started"));
+            }
+
+            while (screenshots.TryDequeue(out var queued))
+            {
+                SaveScreenshot(queued);
+            }
         }
 
-        if (changedArea is not { Width: 0 } and not { Height: 0 })
+        // Something moves: the next frame comes at the display's pace, until the picture stands still. Smoke
+        // and benchmark runs with a frame limit step frames back to back, so that they end.
+        if (pictureChanged || options.FrameLimit is not null)
         {
-            Raylib.BeginTextureMode(frameTexture);
-            renderer.Prepare(Supersampling, Grow(changedArea), BarColor);
+            schedule.NeedFrame();
+        }
+
+        stats.Add((Now - now) * 1000, wasDrawn: pictureChanged);
+        if (last && options.ScreenshotPath is { } path)
+        {
+            SaveScreenshot(path);
+        }
+    }
+
+    /// <summary>Redraws the changed area (null: everything; empty: nothing) and shows it, or all of the window after an exposure.</summary>
+    private void Draw(Rect? changedArea)
+    {
+        if (window.Canvas(out var isNew) is not { } canvas)
+        {
+            return;
+        }
+
+        var (width, height) = ((int)ScreenSize.X, (int)ScreenSize.Y);
+        var area = isNew ? null : changedArea is { } changed ? ToPixels(changed, width, height) : (SKRectI?)null;
+        if (area is not { IsEmpty: true })
+        {
+            renderer.Prepare(canvas, area, BarColor);
             UiRenderer.Draw(Scene, renderer, width, height);
-            Raylib.EndTextureMode();
         }
 
-        beforePresenting();
-        Raylib.BeginDrawing();
-        var texture = frameTexture.Texture;
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Raylib_cs.Color.White);
-        Raylib.EndDrawing();
+        if (exposed || area is null)
+        {
+            window.Present(null);
+            exposed = false;
+        }
+        else if (!area.Value.IsEmpty)
+        {
+            window.Present(new SDL_Rect { x = area.Value.Left, y = area.Value.Top, w = area.Value.Width, h = area.Value.Height });
+        }
     }
 
-    /// <summary>Makes the frame texture match the window; true when it was made anew (and so is empty).</summary>
-    private bool EnsureFrameTexture()
+    /// <summary>
+    /// The pixels (y down) of a changed screen area, widened by two pixels so that the smoothed edges of
+    /// what changed are redrawn too, and kept inside the window.
+    /// </summary>
+    private static SKRectI ToPixels(Rect area, int width, int height)
     {
-        if (frameTextureSize == ScreenSize)
+        if (area.Width <= 0 || area.Height <= 0)
         {
-            return false;
+            return SKRectI.Empty;
         }
 
-        if (frameTextureSize != Vector2.Zero)
-        {
-            Raylib.UnloadRenderTexture(frameTexture);
-        }
-
-        frameTexture = Raylib.LoadRenderTexture((int)ScreenSize.X * Supersampling, (int)ScreenSize.Y * Supersampling);
-        Raylib.SetTextureFilter(frameTexture.Texture, TextureFilter.Bilinear);
-        frameTextureSize = ScreenSize;
-        return true;
+        var pixels = SKRectI.Ceiling(new SKRect(area.X - 2, height - area.YMax - 2, area.XMax + 2, height - area.Y + 2), outwards: true);
+        return SKRectI.Intersect(pixels, new SKRectI(0, 0, width, height));
     }
 
-    /// <summary>Widens a changed area by two pixels, so the smoothed edges of what changed are redrawn too.</summary>
-    private static Rect? Grow(Rect? area) =>
-        area is { } changed ? new Rect(changed.X - 2, changed.Y - 2, changed.Width + 4, changed.Height + 4) : null;
-
-    private static void SaveScreenshot(string path)
+    private void SaveScreenshot(string path)
     {
-        var image = Raylib.LoadImageFromScreen();
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null)
+        var fullPath = Path.GetFullPath(path);
+        if (Path.GetDirectoryName(fullPath) is { } folder)
         {
             Directory.CreateDirectory(folder);
         }
 
-        Raylib.ExportImage(image, Path.GetFullPath(path));
-        Raylib.UnloadImage(image);
-        Log.Info($"Screenshot saved: {Path.GetFullPath(path)}");
+        window.SavePng(fullPath);
+        Log.Info($"Screenshot saved: {fullPath}");
     }
 }

@@ -38,11 +38,10 @@ public static class Program
         // The console gets what needs attention; the whole log goes to the file.
         Log.AddSink(new ConsoleLogSink(LogLevel.Warning));
         using var folder = DataFolder.Claim(Application.PersistentDataPath);
-        var displayProblem = DisplayCheck.Problem();
-        if (StartProblem(folder, displayProblem) is { } problem)
+        if (StartProblem(folder) is { } problem)
         {
             Console.Error.WriteLine(problem.Line);
-            if (folder.Access == DataFolderAccess.InUse && displayProblem is null)
+            if (folder.Access == DataFolderAccess.InUse)
             {
                 SecondCopyWindow.Show(problem.Chinese, WindowOptions(options));
             }
@@ -56,21 +55,20 @@ public static class Program
         return RunGame(options, folder);
     }
 
-    private static StartupMessage? StartProblem(DataFolder folder, string? displayProblem) => folder.Access switch
+    private static StartupMessage? StartProblem(DataFolder folder) => folder.Access switch
     {
         DataFolderAccess.Unusable => StartupMessage.UnusableFolder(folder.Path, folder.Problem!),
         DataFolderAccess.InUse => StartupMessage.FolderInUse(folder.Path),
-        _ when displayProblem is not null => StartupMessage.NoDisplay(displayProblem),
         _ => null,
     };
 
     private static int RunGame(CommandLine options, DataFolder folder)
     {
         GameSounds.Prepare();
-        using var host = DesktopHost.Open(WindowOptions(options));
+        using var host = DesktopHost.Open(WindowOptions(options), out var noDisplay);
         if (host is null)
         {
-            Console.Error.WriteLine(StartupMessage.NoDisplay("the window could not be opened").Line);
+            Console.Error.WriteLine(StartupMessage.NoDisplay(noDisplay!).Line);
             return 1;
         }
 

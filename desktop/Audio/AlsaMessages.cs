@@ -1,27 +1,30 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Engine.Desktop;
 
 /// <summary>
-/// ALSA prints every failed lookup of a sound card straight to standard error: some thirty lines at
-/// each start on a machine without one, while the audio layer tries its back-ends. Its error handler
-/// is replaced with one that writes them to the log as info lines, so they reach the file only.
+/// Keeps ALSA's library from printing to the console when SDL tries it on a machine without a sound card.
+/// Its messages are dropped: SDL's error, which the audio device logs, already says why there is no sound.
 /// </summary>
 internal static unsafe class AlsaMessages
 {
-    public static void SendToLog()
+    public static void Silence()
     {
-        // The library stays loaded from here on, so the handler outlives the audio layer's own load of it.
-        if (OperatingSystem.IsLinux()
-            && NativeLibrary.TryLoad("libasound.so.2", out var library)
-            && NativeLibrary.TryGetExport(library, "snd_lib_error_set_handler", out var setHandler))
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libasound.so.2", out var alsa))
         {
-            ((delegate* unmanaged<delegate* unmanaged<sbyte*, int, sbyte*, int, sbyte*, void>, int>)setHandler)(&OnMessage);
+            return;
+        }
+
+        if (NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var setHandler))
+        {
+            ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<byte*, int, byte*, int, byte*, void>, int>)setHandler)(&Drop);
         }
     }
 
-    // ALSA passes printf arguments after the format; they are left unread, so the line shows the format itself.
-    [UnmanagedCallersOnly]
-    private static void OnMessage(sbyte* file, int line, sbyte* function, int error, sbyte* format) =>
-        Log.Info($"[Audio] ALSA, {Marshal.PtrToStringUTF8((nint)function)}: {Marshal.PtrToStringUTF8((nint)format)}");
+    // ALSA's handler takes printf-style arguments after the format; they are ignored here.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Drop(byte* file, int line, byte* function, int error, byte* format)
+    {
+    }
 }

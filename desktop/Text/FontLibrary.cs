@@ -4,7 +4,7 @@ namespace Engine.Desktop;
 /// The faces that draw the user interface, in fallback order: a Latin face first, then a face that
 /// covers Chinese. Every font name the game asks for is drawn with these.
 /// </summary>
-public sealed class FontLibrary
+public sealed class FontLibrary : IDisposable
 {
     private readonly FontFace[] regular;
     private readonly FontFace[] bold;
@@ -27,12 +27,20 @@ public sealed class FontLibrary
         var faces = style == FontStyle.Bold ? bold : regular;
         foreach (var face in faces)
         {
-            if (face.Coverage.Contains(codepoint))
+            if (face.Covers(codepoint))
             {
                 return face;
             }
         }
 
         return faces[^1];
+    }
+
+    public void Dispose()
+    {
+        foreach (var face in regular.Concat(bold).Distinct())
+        {
+            face.Dispose();
+        }
     }
 }

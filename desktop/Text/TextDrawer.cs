@@ -1,42 +1,58 @@
 using System.Numerics;
-using Raylib_cs;
+using SkiaSharp;
 
 namespace Engine.Desktop;
 
 /// <summary>
-/// Lays out and draws a label: each character from the first face that covers it, at the label's real
-/// pixel size; lines broken to the rectangle's width, aligned as asked, shrunk to fit with best fit.
+/// Lays out and draws a label with Skia: each character from the first face that covers it, at the
+/// label's real pixel size; lines broken to the rectangle's width, aligned as asked, shrunk to fit with
+/// best fit.
 /// </summary>
-internal sealed class TextDrawer(FontLibrary fonts, GlyphAtlasCache atlases)
+internal sealed class TextDrawer(FontLibrary fonts) : IDisposable
 {
     private const float LineHeightFactor = 1.25f;
 
-    /// <summary>Draws the run in the quad; <paramref name="screenHeight"/> flips y for the window.</summary>
-    public void Draw(in Quad quad, in TextRun run, float screenHeight)
+    // Resizing the window makes new sizes; past this many fonts the cache starts afresh.
+    private const int MaxFonts = 256;
+
+    private readonly Dictionary<(FontFace Face, int Size), SKFont> fontCache = [];
+    private readonly SKPaint paint = new() { IsAntialias = true };
+
+    /// <summary>Draws the run in the quad on a canvas whose y grows downward from <paramref name="screenHeight"/>.</summary>
+    public void Draw(SKCanvas canvas, in Quad quad, in TextRun run, float screenHeight)
     {
         var codepoints = TextLayout.ToCodepoints(run.Text);
         var style = run.Style;
         var size = Math.Max(1, (int)MathF.Round(run.FontSize));
-        var baseFonts = FontsAt(codepoints, style, size);
-        float Advance(int c) => GlyphAtlasCache.Advance(baseFonts[fonts.FaceFor(c, style)], c);
-
-        var lines = TextLayout.BreakLines(codepoints, quad.Size.X, run.Wrap, Advance);
+        var baseAdvances = AdvancesAt(codepoints, style, size);
+        var lines = TextLayout.BreakLines(codepoints, quad.Size.X, run.Wrap, c => baseAdvances[c]);
         var baseSize = size;
         while (run.BestFit && size > run.MinFontSize && !Fits(lines, size, quad.Size, run.LineSpacing))
         {
             size--;
             var scale = (float)size / baseSize;
-            lines = TextLayout.BreakLines(codepoints, quad.Size.X, run.Wrap, c => Advance(c) * scale);
+            lines = TextLayout.BreakLines(codepoints, quad.Size.X, run.Wrap, c => baseAdvances[c] * scale);
         }
 
-        var drawFonts = size == baseSize ? baseFonts : FontsAt(codepoints, style, size);
-        DrawLines(quad, run, codepoints, drawFonts, lines, size, screenHeight);
+        using var blob = Lay(quad, run, codepoints, lines, size);
+        if (blob is null)
+        {
+            return;
+        }
+
+        paint.Color = SkiaColors.From(run.Color);
+        canvas.Save();
+        canvas.Translate(quad.Center.X, screenHeight - quad.Center.Y);
+        canvas.RotateDegrees(-quad.Rotation);
+        canvas.DrawText(blob, 0, 0, paint);
+        canvas.Restore();
     }
 
-    /// <summary>One atlas per face that the label needs, each holding that face's characters.</summary>
-    private Dictionary<FontFace, Raylib_cs.Font> FontsAt(int[] codepoints, FontStyle style, int pixelSize) =>
-        codepoints.GroupBy(c => fonts.FaceFor(c, style))
-            .ToDictionary(group => group.Key, group => atlases.Get(group.Key, pixelSize, group));
+    public void Dispose()
+    {
+        DisposeFonts();
+        paint.Dispose();
+    }
 
     private static bool Fits(List<TextLine> lines, int size, Vector2 box, float lineSpacing)
     {
@@ -44,43 +60,122 @@ internal sealed class TextDrawer(FontLibrary fonts, GlyphAtlasCache atlases)
         return height <= box.Y + 0.5f && lines.All(l => l.Width <= box.X + 0.5f);
     }
 
-    private void DrawLines(in Quad quad, in TextRun run, int[] codepoints, Dictionary<FontFace, Raylib_cs.Font> fontsByFace, List<TextLine> lines, int size, float screenHeight)
+    /// <summary>How far the pen moves after each character of the label, at the pixel size.</summary>
+    private Dictionary<int, float> AdvancesAt(int[] codepoints, FontStyle style, int size)
+    {
+        var advances = new Dictionary<int, float>();
+        foreach (var codepoint in codepoints)
+        {
+            if (!advances.ContainsKey(codepoint))
+            {
+                var font = FontFor(codepoint, style, size);
+                advances[codepoint] = font.GetGlyphWidths([font.GetGlyph(codepoint)], null)[0];
+            }
+        }
+
+        return advances;
+    }
+
+    /// <summary>
+    /// Places the glyphs of every line relative to the quad's centre (y down): one run per stretch of
+    /// characters from the same face. An upright label keeps its baselines on whole pixels, which keeps
+    /// horizontal strokes sharp; across the line Skia places glyphs at fractions of a pixel.
+    /// </summary>
+    private SKTextBlob? Lay(in Quad quad, in TextRun run, int[] codepoints, List<TextLine> lines, int size)
     {
         var lineHeight = size * LineHeightFactor * run.LineSpacing;
         var column = (int)run.Alignment % 3;
         var row = (int)run.Alignment / 3;
         var top = (-quad.Size.Y / 2) + ((quad.Size.Y - (lines.Count * lineHeight)) * row * 0.5f);
-        var color = RaylibColors.From(run.Color);
-        var center = new Vector2(quad.Center.X, screenHeight - quad.Center.Y);
+        var centerY = quad.Center.Y;
         var upright = quad.Rotation == 0;
-
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(center.X, center.Y, 0);
-        Rlgl.Rotatef(-quad.Rotation, 0, 0, 1);
-        for (var l = 0; l < lines.Count; l++)
+        using var builder = new SKTextBlobBuilder();
+        foreach (var (line, index) in lines.Select((line, index) => (line, index)))
         {
-            var line = lines[l];
             var x = (-quad.Size.X / 2) + ((quad.Size.X - line.Width) * column * 0.5f);
-            var y = top + (l * lineHeight) + ((lineHeight - size) / 2);
-            for (var i = line.Start; i < line.Start + line.Length; i++)
+            var lineTop = top + (index * lineHeight) + ((lineHeight - size) / 2);
+            var start = line.Start;
+            while (start < line.Start + line.Length)
             {
-                var face = fonts.FaceFor(codepoints[i], run.Style);
-                var font = fontsByFace[face];
-                // Whole screen pixels keep unrotated glyphs sharp.
-                var position = upright ? new Vector2(Snap(center.X + x) - center.X, Snap(center.Y + y) - center.Y) : new Vector2(x, y);
-                Raylib.DrawTextCodepoint(font, codepoints[i], position, size, color);
-                if (fonts.NeedsThickening(face, run.Style))
+                var face = fonts.FaceFor(codepoints[start], run.Style);
+                var end = start + 1;
+                while (end < line.Start + line.Length && fonts.FaceFor(codepoints[end], run.Style) == face)
                 {
-                    // A second pass a fraction of a stroke to the right gives a face without a bold cut its weight.
-                    Raylib.DrawTextCodepoint(font, codepoints[i], position + new Vector2(MathF.Max(0.8f, size / 32f), 0), size, color);
+                    end++;
                 }
 
-                x += GlyphAtlasCache.Advance(font, codepoints[i]);
+                var baseline = lineTop + face.AscentFor(size);
+                baseline = upright ? MathF.Round(baseline - centerY) + centerY : baseline;
+                var thickening = fonts.NeedsThickening(face, run.Style) ? MathF.Max(0.8f, size / 32f) : 0;
+                x = AddRun(builder, FontFor(codepoints[start], run.Style, size), codepoints.AsSpan(start, end - start), new SKPoint(x, baseline), thickening);
+                start = end;
             }
         }
 
-        Rlgl.PopMatrix();
+        return builder.Build();
     }
 
-    private static float Snap(float value) => MathF.Round(value);
+    /// <summary>
+    /// Adds the characters as one run starting at the pen position; returns where the pen ends. A face
+    /// without a bold cut gets its weight from a second pass a fraction of a stroke to the right.
+    /// </summary>
+    private static float AddRun(SKTextBlobBuilder builder, SKFont font, ReadOnlySpan<int> codepoints, SKPoint pen, float thickening)
+    {
+        var glyphs = new ushort[codepoints.Length];
+        font.GetGlyphs(codepoints, glyphs);
+        var widths = font.GetGlyphWidths(glyphs, null);
+        var positions = new SKPoint[codepoints.Length];
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            positions[i] = pen;
+            pen.X += widths[i];
+        }
+
+        float[] offsets = thickening > 0 ? [0, thickening] : [0];
+        foreach (var offset in offsets)
+        {
+            var buffer = builder.AllocatePositionedRun(font, codepoints.Length, null);
+            buffer.SetGlyphs(glyphs);
+            buffer.SetPositions(positions);
+            for (var i = 0; i < positions.Length; i++)
+            {
+                buffer.Positions[i].X += offset;
+            }
+        }
+
+        return pen.X;
+    }
+
+    private void DisposeFonts()
+    {
+        foreach (var font in fontCache.Values)
+        {
+            font.Dispose();
+        }
+
+        fontCache.Clear();
+    }
+
+    private SKFont FontFor(int codepoint, FontStyle style, int size)
+    {
+        var face = fonts.FaceFor(codepoint, style);
+        var key = (face, size);
+        if (!fontCache.TryGetValue(key, out var font))
+        {
+            if (fontCache.Count >= MaxFonts)
+            {
+                DisposeFonts();
+            }
+
+            font = new SKFont(face.Typeface, face.EmSizeFor(size))
+            {
+                Edging = SKFontEdging.Antialias,
+                Hinting = SKFontHinting.Slight,
+                Subpixel = true,
+            };
+            fontCache[key] = font;
+        }
+
+        return font;
+    }
 }

@@ -54,9 +54,19 @@ public sealed class AudioSource : Behaviour
 
     protected override void Update()
     {
-        if (startAt is { } due && Scene.Active.Clock.UnscaledTime >= due)
+        if (startAt is not { } due)
+        {
+            return;
+        }
+
+        var clock = Scene.Active.Clock;
+        if (clock.UnscaledTime >= due)
         {
             StartVoice();
+        }
+        else
+        {
+            Scene.Active.RequestFrameIn(due - clock.UnscaledTime);
         }
     }
 

@@ -70,6 +70,7 @@ public abstract class GameHost : IDisposable
     {
         Scene.Active = Scene;
         Scene.Clock.Advance(unscaledSeconds);
+        Scene.ForgetFrameRequests();
         Scene.InFrame = true;
         try
         {
@@ -133,8 +134,20 @@ public abstract class GameHost : IDisposable
         }
     }
 
-    /// <summary>Asks the main loop to end after the current frame; safe to call from any thread (a signal handler's).</summary>
-    public void RequestQuit() => quitRequested = true;
+    /// <summary>Asks the main loop to end after the current frame; safe to call from any thread (a signal handler's), and wakes a sleeping loop.</summary>
+    public void RequestQuit()
+    {
+        quitRequested = true;
+        WakeFromAnyThread();
+    }
+
+    /// <summary>
+    /// Asks for a frame soon from any thread, for work handed to the main thread from elsewhere. A host
+    /// that sleeps between frames wakes; the others run frames anyway.
+    /// </summary>
+    public virtual void WakeFromAnyThread()
+    {
+    }
 
     /// <summary>Ends the app: quit notices, then every object destroyed so managers write their state.</summary>
     public void Shutdown()
@@ -148,8 +161,8 @@ public abstract class GameHost : IDisposable
         Scene.BroadcastQuit();
         Scene.UnloadObjects(includeSurvivors: true);
         Preferences.Save();
-        OnShutdown();
         Audio.Dispose();
+        OnShutdown();
         if (ReferenceEquals(Current, this))
         {
             Current = null;
@@ -162,7 +175,7 @@ public abstract class GameHost : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    /// <summary>Backend clean-up after the scene is gone.</summary>
+    /// <summary>Backend clean-up after the scene and the audio device are gone.</summary>
     protected virtual void OnShutdown()
     {
     }

@@ -60,8 +60,19 @@ public sealed class InputState
         }
     }
 
+    /// <summary>
+    /// A pointer event. Moves with no button held only matter for where the pointer ends up (what it
+    /// hovers), so a run of them is kept as its last one: a mouse sweeping over the window costs one hit
+    /// test per frame, not one per motion event.
+    /// </summary>
     public void Pointer(PointerEventKind kind, Vector2 position)
     {
+        var hovering = kind == PointerEventKind.Move && !PointerHeld;
+        if (hovering && pointerEvents.Count > 0 && pointerEvents[^1].Kind == PointerEventKind.Move)
+        {
+            pointerEvents.RemoveAt(pointerEvents.Count - 1);
+        }
+
         PointerPosition = position;
         PointerHeld = kind switch
         {

@@ -17,6 +17,7 @@ public sealed class Scene
     private readonly List<Behaviour> appListeners = [];
     private readonly List<EngineObject> destroyQueue = [];
     private int buildDepth;
+    private double frameRequestedBy = double.PositiveInfinity;
 
     public Scene()
     {
@@ -42,6 +43,38 @@ public sealed class Scene
 
     /// <summary>True while a frame's steps run; destruction is then deferred to the frame's end.</summary>
     public bool InFrame { get; internal set; }
+
+    /// <summary>
+    /// Asks for a frame within <paramref name="realSeconds"/>, for state that per-frame steps poll (a clock
+    /// display's next second, a deadline). A host that sleeps between frames otherwise wakes only for input,
+    /// for first-frame steps and for the routines and delayed calls that fall due. A request lasts until the
+    /// next frame: a step that still needs one asks again in that frame.
+    /// </summary>
+    public void RequestFrameIn(double realSeconds) =>
+        frameRequestedBy = Math.Min(frameRequestedBy, Clock.UnscaledTime + Math.Max(0, realSeconds));
+
+    /// <summary>Asks for the very next frame: something animates and must be stepped at the display's pace.</summary>
+    public void RequestNextFrame() => RequestFrameIn(0);
+
+    /// <summary>
+    /// The real time (on <see cref="FrameClock.UnscaledTime"/>) by which the scene needs its next frame even
+    /// if no input arrives; the current time means "the next frame"; null when nothing is due until
+    /// something happens.
+    /// </summary>
+    public double? NextFrameDue()
+    {
+        // Behaviours of inactive objects wait for their first step until they are activated.
+        if (pendingStart.Exists(static b => !b.IsDestroyed && !b.started && b.IsActiveAndEnabled))
+        {
+            return Clock.UnscaledTime;
+        }
+
+        var due = Math.Min(frameRequestedBy, Math.Min(Routines.NextDue() ?? double.PositiveInfinity, Invokes.NextDue() ?? double.PositiveInfinity));
+        return double.IsPositiveInfinity(due) ? null : due;
+    }
+
+    /// <summary>Drops the frame requests that this frame fulfils; its steps make new ones.</summary>
+    internal void ForgetFrameRequests() => frameRequestedBy = double.PositiveInfinity;
 
     internal RoutineRunner Routines { get; }
 

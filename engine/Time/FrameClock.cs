@@ -57,6 +57,10 @@ public sealed class FrameClock
         }
     }
 
+    /// <summary>The real time at which scaled time reaches <paramref name="scaledTime"/> (null while time stands still).</summary>
+    public double? RealTimeAt(double scaledTime) =>
+        timeScale > 0 && !IsHeld ? UnscaledTime + (Math.Max(0, scaledTime - Time) / timeScale) : null;
+
     /// <summary>Starts a new frame that lasted <paramref name="unscaledSeconds"/> of real time.</summary>
     public void Advance(float unscaledSeconds)
     {

@@ -14,6 +14,10 @@ internal sealed class InvokeScheduler(Scene scene)
     public bool IsPending(Behaviour owner, Action action) =>
         entries.Exists(e => ReferenceEquals(e.Owner, owner) && e.Action == action);
 
+    /// <summary>The real time at which the earliest call falls due (null: none, or time stands still).</summary>
+    public double? NextDue() =>
+        entries.Count == 0 ? null : scene.Clock.RealTimeAt(entries.Min(e => e.DueTime));
+
     public void Run()
     {
         foreach (var entry in entries.ToArray())

@@ -43,6 +43,31 @@ internal sealed class RoutineRunner(Scene scene)
         }
     }
 
+    /// <summary>
+    /// The real time at which the earliest routine may resume: a routine that waits for the next frame or
+    /// for a condition (tested once per frame) needs the next frame; one that waits for another routine
+    /// waits for that routine's own time.
+    /// </summary>
+    public double? NextDue()
+    {
+        double? earliest = null;
+        foreach (var coroutine in running)
+        {
+            var due = coroutine.IsFinished ? null : DueTime(coroutine);
+            earliest = due < earliest || earliest is null ? due : earliest;
+        }
+
+        return earliest;
+    }
+
+    private double? DueTime(Coroutine coroutine) => coroutine.Waiting switch
+    {
+        WaitForSeconds => scene.Clock.RealTimeAt(coroutine.WakeTime),
+        WaitForSecondsRealtime => coroutine.WakeTime,
+        Coroutine other => other.IsFinished ? scene.Clock.UnscaledTime : null,
+        _ => scene.Clock.UnscaledTime,
+    };
+
     private bool IsDue(Coroutine coroutine) => coroutine.Waiting switch
     {
         null => true,

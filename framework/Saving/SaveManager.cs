@@ -199,10 +199,17 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
 
     protected override void Update()
     {
-        if (saveInterval > 0 && Clock.UtcNow >= nextSaveTime)
+        if (saveInterval <= 0)
+        {
+            return;
+        }
+
+        if (Clock.UtcNow >= nextSaveTime)
         {
             Save();
         }
+
+        Scene.Active.RequestFrameIn((nextSaveTime - Clock.UtcNow).TotalSeconds);
     }
 
     protected override void OnApplicationPause(bool paused)

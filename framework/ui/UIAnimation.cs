@@ -136,6 +136,8 @@ public sealed partial class UIAnimation : Behaviour
         ApplyAt(elapsedTime);
         if (elapsedTime < duration)
         {
+            // A frame may show no change (an easing that starts slowly): the tween still needs the next one.
+            Scene.Active.RequestNextFrame();
             return;
         }
 

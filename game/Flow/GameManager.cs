@@ -232,6 +232,12 @@ public sealed class GameManager : SaveableManager<GameManager>
         if (!IsPaused && ActivePuzzleData is { } puzzle && ScreenManager.Exists() && ScreenManager.Instance!.CurrentScreenId == "game")
         {
             puzzle.elapsedTime += Time.DeltaTime;
+
+            // The clock on the game screen shows whole seconds: the next one needs a frame even when nothing else moves.
+            if (Time.TimeScale > 0)
+            {
+                Scene.Active.RequestFrameIn((1 - (puzzle.elapsedTime % 1)) / Time.TimeScale);
+            }
         }
     }
 }

@@ -17,7 +17,8 @@ public sealed class SecondCopyWindow : Behaviour
     /// <summary>Shows the message until the player closes the window (or the frame limit of <paramref name="options"/> ends it).</summary>
     public static void Show(string message, DesktopOptions options)
     {
-        using var host = DesktopHost.Open(options with { Width = (int)Size.X, Height = (int)Size.Y, Sound = false });
+        // Without a display the line on the console is all there is.
+        using var host = DesktopHost.Open(options with { Width = (int)Size.X, Height = (int)Size.Y, Sound = false }, out _);
         if (host is null)
         {
             return;

@@ -12,6 +12,9 @@ internal sealed class PluginTimers
 
     public void After(float seconds, Action action) => _pending.Add((_now + Math.Max(0, seconds), _order++, action));
 
+    /// <summary>Seconds until the earliest timer falls due (null: none is pending).</summary>
+    public double? SecondsUntilNext => _pending.Count == 0 ? null : Math.Max(0, _pending.Min(t => t.Due) - _now);
+
     public void Advance(float seconds)
     {
         _now += seconds;

@@ -49,6 +49,16 @@ internal sealed class SimulatedAdScreen : Behaviour
         Timers.Advance(seconds);
         Modal.Tick(seconds);
         Splash.Tick(seconds);
+
+        // The ad views count down while they show; the timers fall due on their own.
+        if (IsBusy)
+        {
+            Scene.Active.RequestNextFrame();
+        }
+        else if (Timers.SecondsUntilNext is { } wait)
+        {
+            Scene.Active.RequestFrameIn(wait);
+        }
     }
 
     /// <summary>Called as an ad appears or goes, so the very next frame's game time is held or runs.</summary>

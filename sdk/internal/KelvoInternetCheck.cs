@@ -57,6 +57,7 @@ internal sealed class KelvoInternetCheck : Behaviour
         _waitTimer += Time.UnscaledDeltaTime;
         if (_waitTimer < CHECK_WAIT_INTEVAL)
         {
+            Scene.Active.RequestFrameIn(CHECK_WAIT_INTEVAL - _waitTimer);
             return;
         }
 

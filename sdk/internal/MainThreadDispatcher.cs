@@ -59,6 +59,8 @@ internal sealed class MainThreadDispatcher : Behaviour
         {
             dispatcher._waiting.Add(action);
         }
+
+        GameHost.Current?.WakeFromAnyThread();
     }
 
     protected override void Update()

@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Engine.Desktop;
 
 /// <summary>
-/// The few Xlib calls the window backend makes itself. raylib's window layer loads the same libX11
-/// at run time, so handlers set here apply to its connection too.
+/// The two Xlib calls the window backend makes itself. SDL's X11 layer loads the same libX11 at run
+/// time, so handlers set here apply to its connection too.
 /// </summary>
 internal static unsafe partial class Xlib
 {
@@ -12,19 +12,6 @@ internal static unsafe partial class Xlib
     public const byte BadDrawable = 9;
 
     private const string Library = "libX11.so.6";
-
-    /// <summary>Whether libX11 can be loaded at all (it is not there on a machine without X).</summary>
-    public static bool IsAvailable { get; } = NativeLibrary.TryLoad(Library, out _);
-
-    [LibraryImport(Library)]
-    public static partial int XInitThreads();
-
-    /// <summary>Connects to the display named by DISPLAY; zero when that fails.</summary>
-    [LibraryImport(Library)]
-    public static partial nint XOpenDisplay(nint name);
-
-    [LibraryImport(Library)]
-    public static partial int XCloseDisplay(nint display);
 
     [LibraryImport(Library)]
     public static partial nint XSetErrorHandler(delegate* unmanaged<nint, ErrorEvent*, int> handler);
