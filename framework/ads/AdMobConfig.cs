@@ -2,7 +2,7 @@ namespace Wrenfield;
 
 /// <summary>The AdMob section of the ad settings: one <see cref="Config"/> per platform and the audience flag.</summary>
 [Serializable]
-public sealed class AdMobConfig
+public sealed partial class AdMobConfig
 {
     public Config androidConfig = new();
     public Config iosConfig = new();
@@ -29,7 +29,7 @@ public sealed class AdMobConfig
     public BannerPosition BannerPosition => CurrentConfig.bannerPosition;
 
     [Serializable]
-    public sealed class Config
+    public sealed partial class Config
     {
         public string appId = "";
         public string bannerUnitId = "";

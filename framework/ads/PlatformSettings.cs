@@ -2,7 +2,7 @@ namespace Wrenfield;
 
 /// <summary>Which network serves each kind of ad on one platform; each id is one of <see cref="MobileAdsSettings.NetworkIds"/>.</summary>
 [Serializable]
-public sealed class PlatformSettings
+public sealed partial class PlatformSettings
 {
     public string bannerNetworkId = "";
     public string interstitialNetworkId = "";

@@ -2,7 +2,7 @@ namespace Wrenfield;
 
 /// <summary>The VantoroAds section of the ad settings: one <see cref="Config"/> per platform, test ads and the banner height.</summary>
 [Serializable]
-public sealed class VantoroAdsConfig
+public sealed partial class VantoroAdsConfig
 {
     public const float DefaultBannerHeight = 50;
 
@@ -29,7 +29,7 @@ public sealed class VantoroAdsConfig
     public BannerPosition BannerPosition => CurrentConfig.bannerPosition;
 
     [Serializable]
-    public sealed class Config
+    public sealed partial class Config
     {
         public string gameId = "";
         public string bannerPlacement = "";

@@ -4,7 +4,7 @@ using Engine.Headless;
 
 namespace Engine.Tests.SceneGraph;
 
-public sealed class TemplateCloneTests : IDisposable
+public sealed partial class TemplateCloneTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
@@ -92,7 +92,7 @@ public sealed class TemplateCloneTests : IDisposable
         return (template, view);
     }
 
-    private sealed class CellView : Behaviour
+    private sealed partial class CellView : Behaviour
     {
         public Text? NumberText { get; set; }
 
