@@ -123,7 +123,7 @@ internal static class CopySource
             : $"{name} = {value};";
     }
 
-    private static string Identifier(string name) => SyntaxFacts.GetKeywordKind(name) == SyntaxKind.None ? name : "@" + name;
+    public static string Identifier(string name) => SyntaxFacts.GetKeywordKind(name) == SyntaxKind.None ? name : "@" + name;
 
     private static string Method(string signature, IEnumerable<string> statements) =>
         signature + "\n{\n" + string.Concat(statements.Select(s => "    " + s + "\n")) + "}";
