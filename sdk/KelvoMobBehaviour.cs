@@ -12,7 +12,7 @@ namespace Kelvo.Mob;
 /// start-up and runs the SDK's delayed calls and routines. The SDK's run ends with this object, so a
 /// host started again in the same process starts the SDK afresh.
 /// </summary>
-internal sealed class KelvoMobBehaviour : Behaviour
+internal sealed partial class KelvoMobBehaviour : Behaviour
 {
     public const string OBJECT_NAME = "KelvoMob";
 

@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
-# Makes the self-contained Linux release and starts it the way a player would: copied to a fresh
-# folder, with no .NET on the path, under a virtual screen. The scripted tour must leave non-blank
+# Makes the Linux release (compiled ahead of time) and starts it the way a player would: copied to a
+# fresh folder, with no .NET on the path, under a virtual screen. The scripted tour must leave non-blank
 # screenshots and the log must hold no error.
-# Needs: xvfb xauth (apt-get install -y xvfb xauth).
+# Needs: xvfb xauth, and gcc or clang for the native link (apt-get install -y xvfb xauth gcc libc6-dev zlib1g-dev).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 

@@ -6,7 +6,7 @@ namespace Wrenfield;
 /// Ties one background worker to the main thread: polls it once per frame and, in the first frame
 /// after its run has ended, hands it to the completion callback and removes its own scene object.
 /// </summary>
-public class WorkerBehaviour : Behaviour
+public partial class WorkerBehaviour : Behaviour
 {
     private Worker? worker;
     private Action<Worker>? finishedCallback;

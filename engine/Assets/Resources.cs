@@ -28,7 +28,7 @@ public static class Resources
     /// <exception cref="JsonParseException">The file is not valid JSON; the message names the file.</exception>
     /// <exception cref="IOException">The file is not a regular file, is larger than <see cref="MaxFileBytes"/> or cannot be read.</exception>
     public static T? Load<T>(string name)
-        where T : class, new()
+        where T : class, IJsonRecord<T>
     {
         var path = PathOf(name);
         if (!File.Exists(path))

@@ -4,7 +4,7 @@ namespace Engine;
 /// Plays a clip on the host's audio device: now or after a delay of real time, once or looping.
 /// A delayed source counts as playing while it waits.
 /// </summary>
-public sealed class AudioSource : Behaviour
+public sealed partial class AudioSource : Behaviour
 {
     private IAudioVoice? voice;
     private AudioClip? voiceClip;

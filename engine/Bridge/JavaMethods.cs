@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
@@ -23,7 +24,7 @@ internal static class JavaMethods
     public static object?[] ArgumentArray(object?[]? args) =>
         args is null ? [] : args.GetType() == typeof(object[]) ? args : [.. args];
 
-    public static JavaMethod Find(Type targetType, string ownerKind, string ownerName, string methodName, object?[] args)
+    public static JavaMethod Find([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type targetType, string ownerKind, string ownerName, string methodName, object?[] args)
     {
         ArgumentNullException.ThrowIfNull(methodName);
         var shape = JavaCallShape.Of(targetType, methodName, args);
@@ -37,7 +38,7 @@ internal static class JavaMethods
         return method;
     }
 
-    private static JavaMethod Resolve(Type targetType, string ownerKind, string ownerName, string methodName, object?[] args)
+    private static JavaMethod Resolve([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type targetType, string ownerKind, string ownerName, string methodName, object?[] args)
     {
         var named = targetType.GetMethods(BindingFlags.Public | BindingFlags.Instance)
             .Where(m => m.Name == methodName && IsBridgeMethod(m))

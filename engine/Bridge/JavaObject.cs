@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine;
 
 /// <summary>
@@ -10,12 +12,17 @@ public sealed class JavaObject
 {
     private readonly object instance;
 
+    [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)]
+    private readonly Type type;
+
     /// <exception cref="JavaBridgeException">No class is registered under <paramref name="className"/>.</exception>
     public JavaObject(string className)
     {
         ArgumentException.ThrowIfNullOrEmpty(className);
         ClassName = className;
-        instance = JavaBridge.Create(className);
+        var javaClass = JavaBridge.Find(className);
+        type = javaClass.Type;
+        instance = javaClass.Create(className);
     }
 
     public string ClassName { get; }
@@ -39,5 +46,5 @@ public sealed class JavaObject
     }
 
     private JavaMethod Method(string methodName, object?[] args) =>
-        JavaMethods.Find(instance.GetType(), JavaMethods.ClassOwner, ClassName, methodName, args);
+        JavaMethods.Find(type, JavaMethods.ClassOwner, ClassName, methodName, args);
 }

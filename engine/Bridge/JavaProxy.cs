@@ -1,10 +1,14 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine;
 
 /// <summary>
 /// The stand-in for an engine object exposed to Java as the implementation of a named Java
 /// interface. Subclasses declare the interface's methods as public methods; the "Java" side (a C#
-/// plugin on the desktop) reaches them through <see cref="Invoke"/> by name, from any thread.
+/// plugin on the desktop) reaches them through <see cref="Invoke"/> by name, from any thread; the
+/// trimmer keeps the public methods of every proxy class for that.
 /// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)]
 public abstract class JavaProxy
 {
     protected JavaProxy(string javaInterfaceName)

@@ -17,7 +17,7 @@ public static class Preferences
 {
     public const string FileName = "preferences.json";
 
-    private static readonly JsonSerializerOptions JsonOptions = new()
+    private static readonly PreferencesJsonContext Json = new(new JsonSerializerOptions
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
@@ -26,7 +26,7 @@ public static class Preferences
 
         // Keeps non-Latin keys and values readable in the file instead of \u escapes.
         Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
-    };
+    });
 
     private static readonly object StoreLock = new();
     private static PreferenceFile? values;
@@ -140,7 +140,7 @@ public static class Preferences
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
-                TextFile.WriteAllText(filePath, JsonSerializer.Serialize(values, JsonOptions));
+                TextFile.WriteAllText(filePath, JsonSerializer.Serialize(values, Json.PreferenceFile));
                 changed = false;
                 GameHost.Current?.SaveFailures.Succeeded(filePath);
             }
@@ -205,7 +205,7 @@ public static class Preferences
 
     private static PreferenceFile Parse(string json)
     {
-        var loaded = JsonSerializer.Deserialize<PreferenceFile>(json, JsonOptions)
+        var loaded = JsonSerializer.Deserialize(json, Json.PreferenceFile)
             ?? throw new JsonException("The file holds null instead of an object.");
 
         // The serializer's nullability checks stop at dictionary values.

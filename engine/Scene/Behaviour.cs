@@ -46,6 +46,12 @@ public abstract class Behaviour : Component
 
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
+    /// <summary>The steps the scene calls on this behaviour.</summary>
+    internal LifecycleSteps Steps => OverriddenSteps;
+
+    /// <summary>Which per-frame and application steps this class overrides; generated for every behaviour class.</summary>
+    protected virtual LifecycleSteps OverriddenSteps => LifecycleSteps.None;
+
     protected virtual void Awake()
     {
     }

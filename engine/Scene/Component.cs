@@ -47,6 +47,17 @@ public abstract class Component : EngineObject
     /// <summary>Tells the scene that what is drawn has changed.</summary>
     protected internal void MarkVisualChange() => gameObject?.Scene.MarkVisualChange();
 
+    /// <summary>
+    /// Carries the fields this class declares into a template copy (called on the copy, whose fields
+    /// still hold the template's values). Generated for every component class, which is why those
+    /// classes are partial; the engine's own base classes handle their fields in <see cref="AfterClone"/>.
+    /// </summary>
+    protected virtual void RemapCopiedReferences(TemplateCloner.CloneMap map)
+    {
+    }
+
+    internal void RemapAfterCopy(TemplateCloner.CloneMap map) => RemapCopiedReferences(map);
+
     /// <summary>Called on the copy after a template copy, to fix up state the field copier cannot know about.</summary>
     internal virtual void AfterClone(Component source, TemplateCloner.CloneMap map)
     {

@@ -69,7 +69,7 @@ public sealed class GameObject : EngineObject
     }
 
     public T AddComponent<T>()
-        where T : Component, new() => (T)AddComponent(typeof(T));
+        where T : Component, new() => (T)(TransformFor(typeof(T)) ?? Attached(new T()));
 
     public Component AddComponent(Type type)
     {
@@ -78,19 +78,7 @@ public sealed class GameObject : EngineObject
             throw new ArgumentException($"{type.Name} is not a component type that can be added", nameof(type));
         }
 
-        if (type == typeof(RectTransform))
-        {
-            return Transform as RectTransform ?? ReplaceTransformWithRect();
-        }
-
-        if (typeof(Transform).IsAssignableFrom(type))
-        {
-            throw new ArgumentException("An object has exactly one transform", nameof(type));
-        }
-
-        var component = (Component)Activator.CreateInstance(type)!;
-        Attach(component);
-        return component;
+        return TransformFor(type) ?? Attached(ComponentTypes.Create(type));
     }
 
     public T? GetComponent<T>()
@@ -184,7 +172,7 @@ public sealed class GameObject : EngineObject
 
     /// <summary>Adds a component: its creation step runs now when the object is active (or once the
     /// scene build ends), otherwise when the object first becomes active.</summary>
-    internal void Attach(Component component)
+    private Component Attached(Component component)
     {
         component.GameObject = this;
         components.Add(component);
@@ -193,6 +181,24 @@ public sealed class GameObject : EngineObject
         {
             Scene.Awaken(behaviour);
         }
+
+        return component;
+    }
+
+    /// <summary>The transform asked for: a rectangle replaces a plain transform; any other transform is refused.</summary>
+    private Component? TransformFor(Type type)
+    {
+        if (type == typeof(RectTransform))
+        {
+            return Transform as RectTransform ?? ReplaceTransformWithRect();
+        }
+
+        if (typeof(Transform).IsAssignableFrom(type))
+        {
+            throw new ArgumentException("An object has exactly one transform", nameof(type));
+        }
+
+        return null;
     }
 
     /// <summary>Adds a component copied from a template; its life cycle starts when the copy is complete.</summary>

@@ -8,7 +8,7 @@ namespace Engine;
 /// (<see cref="AnchoredPosition"/>) and the size beyond the anchors' span (<see cref="SizeDelta"/>).
 /// Coordinates grow rightward and upward.
 /// </summary>
-public sealed class RectTransform : Transform
+public sealed partial class RectTransform : Transform
 {
     public enum Axis
     {

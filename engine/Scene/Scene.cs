@@ -232,18 +232,18 @@ public sealed class Scene
 
     internal void Register(Behaviour behaviour)
     {
-        var info = LifecycleInfo.For(behaviour.GetType());
-        if (info.HasUpdate)
+        var steps = behaviour.Steps;
+        if (steps.HasFlag(LifecycleSteps.Update))
         {
             updaters.Add(behaviour);
         }
 
-        if (info.HasLateUpdate)
+        if (steps.HasFlag(LifecycleSteps.LateUpdate))
         {
             lateUpdaters.Add(behaviour);
         }
 
-        if (info.HasAppEvents)
+        if (steps.HasFlag(LifecycleSteps.ApplicationEvents))
         {
             appListeners.Add(behaviour);
         }

@@ -1,26 +1,22 @@
-using System.Collections;
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace Engine;
 
 /// <summary>
 /// Copies an object template with its whole subtree and every component. In the copy, references to
-/// objects and components inside the template point to their copies; lists, arrays and records marked
-/// [Serializable] are copied; everything else (delegates, assets, references outside the template) is
-/// shared. The copies' creation steps run once the whole copy exists, if it is active.
+/// objects and components inside the template point to their copies; lists, arrays, dictionaries and
+/// records marked [Serializable] are copied; everything else (assets, references outside the template)
+/// is shared, and listeners bound to a component of the template call its copy. The copies' creation
+/// steps run once the whole copy exists, if it is active. What each class remaps is generated at build
+/// time from its fields' declared types (see RemapCopiedReferences), so copying needs no reflection.
 /// </summary>
 public static class TemplateCloner
 {
     private const int MaxRecordDepth = 8;
 
-    private static readonly Func<object, object> MemberwiseCopy =
-        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!
-            .CreateDelegate<Func<object, object>>();
-
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
-
-    /// <summary>Maps every object and component of the template to its copy.</summary>
+    /// <summary>
+    /// Maps every object and component of the template to its copy, and carries field values into the
+    /// copy for the generated code: a record's fields one level deeper than the record, at most
+    /// <see cref="MaxRecordDepth"/> levels, so that records that refer to each other end.
+    /// </summary>
     public sealed class CloneMap
     {
         private readonly Dictionary<EngineObject, EngineObject> copies = new(ReferenceEqualityComparer.Instance);
@@ -28,7 +24,66 @@ public static class TemplateCloner
         public T CopyOf<T>(T original)
             where T : EngineObject => copies.TryGetValue(original, out var copy) ? (T)copy : original;
 
+        public T? Reference<T>(T? original)
+            where T : EngineObject => original is null ? null : CopyOf(original);
+
+        public T? HandlerCopy<T>(T? handler)
+            where T : Delegate => handler is null ? null : (T)RetargetDelegate(handler, this);
+
+        public T[]? ArrayCopy<T>(T[]? array, int depth, Func<CloneMap, int, T, T>? element)
+        {
+            if (array is null)
+            {
+                return null;
+            }
+
+            var copy = (T[])array.Clone();
+            for (var i = 0; element is not null && i < copy.Length; i++)
+            {
+                copy[i] = element(this, depth + 1, copy[i]);
+            }
+
+            return copy;
+        }
+
+        public List<T>? ListCopy<T>(List<T>? list, int depth, Func<CloneMap, int, T, T>? element) =>
+            list?.Select(item => element is null ? item : element(this, depth + 1, item)).ToList();
+
+        public Dictionary<TKey, TValue>? DictionaryCopy<TKey, TValue>(Dictionary<TKey, TValue>? dictionary, int depth, Func<CloneMap, int, TValue, TValue>? element)
+            where TKey : notnull =>
+            dictionary?.ToDictionary(entry => entry.Key, entry => element is null ? entry.Value : element(this, depth + 1, entry.Value), dictionary.Comparer);
+
+        /// <summary>A field declared as a sequence interface: a list or an array behind it is copied.</summary>
+        public TSequence? SequenceCopy<TSequence, T>(TSequence? sequence, int depth, Func<CloneMap, int, T, T>? element)
+            where TSequence : class, IEnumerable<T> =>
+            sequence is List<T> list ? (TSequence)(object)ListCopy(list, depth, element)! : ValueCopy(sequence, depth);
+
+        public T? RecordCopy<T>(T? record, int depth)
+            where T : class => record is ITemplateRecord copied && depth < MaxRecordDepth ? (T)copied.CopyForTemplate(this, depth) : record;
+
+        /// <summary>A value whose declared type leaves open what it is: decided on the value itself.</summary>
+        public T ValueCopy<T>(T value, int depth) => value switch
+        {
+            null or string => value,
+            Delegate handler => (T)(object)RetargetDelegate(handler, this),
+            EngineObject engineObject => (T)(object)CopyOf(engineObject),
+            Array array => (T)(object)CopyArray(array, depth),
+            ITemplateRecord record when depth < MaxRecordDepth => (T)record.CopyForTemplate(this, depth),
+            _ => value,
+        };
+
         internal void Add(EngineObject original, EngineObject copy) => copies[original] = copy;
+
+        private Array CopyArray(Array array, int depth)
+        {
+            var copy = (Array)array.Clone();
+            for (var i = 0; i < copy.Length; i++)
+            {
+                copy.SetValue(ValueCopy(array.GetValue(i), depth + 1), i);
+            }
+
+            return copy;
+        }
     }
 
     public static GameObject Clone(GameObject template, Transform? parent)
@@ -40,7 +95,7 @@ public static class TemplateCloner
 
         foreach (var (original, copy) in pairs)
         {
-            RemapFields(copy, map);
+            copy.RemapAfterCopy(map);
             copy.AfterClone(original, map);
         }
 
@@ -102,31 +157,6 @@ public static class TemplateCloner
         }
     }
 
-    private static void RemapFields(object target, CloneMap map, int depth = 0)
-    {
-        foreach (var field in FieldsToCopy(target.GetType()))
-        {
-            var value = field.GetValue(target);
-            var copy = RemapValue(value, map, depth);
-            if (!ReferenceEquals(copy, value))
-            {
-                field.SetValue(target, copy);
-            }
-        }
-    }
-
-    private static object? RemapValue(object? value, CloneMap map, int depth) => value switch
-    {
-        null or string => value,
-        Delegate handler => RetargetDelegate(handler, map),
-        EngineObject engineObject => map.CopyOf(engineObject),
-        Array array => CopyArray(array, map, depth),
-        IList list when value.GetType().IsGenericType => CopyList(list, map, depth),
-        IDictionary dictionary when value.GetType().IsGenericType => CopyDictionary(dictionary, map, depth),
-        _ when IsRecord(value.GetType()) && depth < MaxRecordDepth => CopyRecord(value, map, depth),
-        _ => value,
-    };
-
     /// <summary>A listener bound to a method of a component inside the template calls the copy's component.</summary>
     private static Delegate RetargetDelegate(Delegate handler, CloneMap map)
     {
@@ -136,63 +166,4 @@ public static class TemplateCloner
             : part);
         return Delegate.Combine(retargeted.ToArray())!;
     }
-
-    private static Array CopyArray(Array array, CloneMap map, int depth)
-    {
-        var copy = (Array)array.Clone();
-        for (var i = 0; i < copy.Length; i++)
-        {
-            copy.SetValue(RemapValue(array.GetValue(i), map, depth + 1), i);
-        }
-
-        return copy;
-    }
-
-    private static IList CopyList(IList list, CloneMap map, int depth)
-    {
-        var copy = (IList)Activator.CreateInstance(list.GetType())!;
-        foreach (var item in list)
-        {
-            copy.Add(RemapValue(item, map, depth + 1));
-        }
-
-        return copy;
-    }
-
-    private static IDictionary CopyDictionary(IDictionary dictionary, CloneMap map, int depth)
-    {
-        var copy = (IDictionary)Activator.CreateInstance(dictionary.GetType())!;
-        foreach (DictionaryEntry entry in dictionary)
-        {
-            copy[entry.Key] = RemapValue(entry.Value, map, depth + 1);
-        }
-
-        return copy;
-    }
-
-    private static object CopyRecord(object record, CloneMap map, int depth)
-    {
-        var copy = MemberwiseCopy(record);
-        RemapFields(copy, map, depth + 1);
-        return copy;
-    }
-
-    private static bool IsRecord(Type type) => type.IsClass && type.IsDefined(typeof(SerializableAttribute), inherit: false);
-
-    /// <summary>The reference-typed fields a copy must fix up; the engine's own base classes handle theirs.</summary>
-    private static FieldInfo[] FieldsToCopy(Type type) => FieldCache.GetOrAdd(type, static t =>
-    {
-        var fields = new List<FieldInfo>();
-        for (var current = t; current is not null && !IsEngineBase(current); current = current.BaseType)
-        {
-            fields.AddRange(current
-                .GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                .Where(f => !f.FieldType.IsValueType));
-        }
-
-        return fields.ToArray();
-    });
-
-    private static bool IsEngineBase(Type type) =>
-        type == typeof(object) || type == typeof(EngineObject) || type == typeof(Component) || type == typeof(Behaviour) || type == typeof(Transform);
 }

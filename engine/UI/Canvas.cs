@@ -7,7 +7,7 @@ namespace Engine;
 /// (through its <see cref="CanvasScaler"/> when it has one); canvases draw in order of
 /// <see cref="SortingOrder"/>, higher ones on top.
 /// </summary>
-public sealed class Canvas : Behaviour
+public sealed partial class Canvas : Behaviour
 {
     public int SortingOrder { get; set => SetVisual(ref field, value); }
 

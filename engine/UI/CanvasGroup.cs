@@ -5,7 +5,7 @@ namespace Engine;
 /// the alphas and the logical AND of the switches, unless <see cref="IgnoreParentGroups"/> is set.
 /// Alpha alone never stops hits: only <see cref="BlocksRaycasts"/> does.
 /// </summary>
-public sealed class CanvasGroup : Behaviour
+public sealed partial class CanvasGroup : Behaviour
 {
     private float alpha = 1f;
 

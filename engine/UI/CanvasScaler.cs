@@ -7,7 +7,7 @@ namespace Engine;
 /// <see cref="ScaleMode.ScaleWithScreenSize"/> the whole reference layout is shown as large as the
 /// screen allows, centred, with bars on the two other sides (letterboxing, never stretching).
 /// </summary>
-public sealed class CanvasScaler : Behaviour
+public sealed partial class CanvasScaler : Behaviour
 {
     public enum ScaleMode
     {

@@ -4,7 +4,7 @@ namespace Engine;
 /// Base of everything that draws in a rectangle: images, texts and custom shapes. A graphic with
 /// <see cref="RaycastTarget"/> set catches pointer hits.
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract partial class Graphic : Behaviour
 {
     public Color Color { get; set => SetVisual(ref field, value); } = Color.White;
 

@@ -1,6 +1,6 @@
 namespace Engine;
 
 /// <summary>Marks a canvas whose graphics receive pointer hits.</summary>
-public sealed class GraphicRaycaster : Behaviour
+public sealed partial class GraphicRaycaster : Behaviour
 {
 }

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>A filled rectangle (rounded when <see cref="CornerRadius"/> is set) or a sprite.</summary>
-public sealed class Image : Graphic
+public sealed partial class Image : Graphic
 {
     public Sprite? Sprite { get; set => SetVisual(ref field, value); }
 

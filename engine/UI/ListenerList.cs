@@ -5,7 +5,7 @@ namespace Engine;
 /// starts with the template's listeners; a listener that throws is logged and the rest still run.
 /// </summary>
 [Serializable]
-public abstract class ListenerList<TListener>
+public abstract partial class ListenerList<TListener>
     where TListener : Delegate
 {
     private List<TListener> listeners = [];

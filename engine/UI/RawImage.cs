@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>A texture drawn as it is, with a chosen part of it (<see cref="UvRect"/>).</summary>
-public sealed class RawImage : Graphic
+public sealed partial class RawImage : Graphic
 {
     public Texture2D? Texture { get; set => SetVisual(ref field, value); }
 

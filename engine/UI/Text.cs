@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>A text label. Sizes are in layout units; the backend draws it crisply at screen size.</summary>
-public sealed class Text : Graphic
+public sealed partial class Text : Graphic
 {
     public string Content { get; set => SetVisual(ref field, value); } = "";
 

@@ -2,7 +2,7 @@ namespace Wrenfield;
 
 /// <summary>One currency: its id, first-start amount and the texts of its not-enough offer.</summary>
 [Serializable]
-public sealed class CurrencyInfo
+public sealed partial class CurrencyInfo
 {
     public string id = "";
     public int startingAmount;

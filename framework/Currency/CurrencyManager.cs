@@ -8,7 +8,7 @@ namespace Wrenfield;
 /// Keeps the amount of every configured currency, spends and gives it, announces every change, saves
 /// the amounts, and opens the not-enough popup when a spend fails.
 /// </summary>
-public sealed class CurrencyManager : SaveableManager<CurrencyManager>
+public sealed partial class CurrencyManager : SaveableManager<CurrencyManager>
 {
     public string notEnoughPopupId = "";
     public List<CurrencyInfo> currencyInfos = [];

@@ -4,7 +4,7 @@ using Engine;
 namespace Wrenfield;
 
 /// <summary>Shows the amount of one currency on its text label and follows every change of it.</summary>
-public sealed class CurrencyText : Behaviour
+public sealed partial class CurrencyText : Behaviour
 {
     public string currencyId = "";
     public bool displayZeroString;

@@ -7,7 +7,7 @@ namespace Wrenfield;
 /// <see cref="CurrencyManager.TrySpend"/>: id, title, message, has-store-button, has-reward-button,
 /// reward button caption, reward amount.
 /// </summary>
-public sealed class NotEnoughCurrencyPopup : Popup
+public sealed partial class NotEnoughCurrencyPopup : Popup
 {
     public Text? titleText;
     public Text? messageText;

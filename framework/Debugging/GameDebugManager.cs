@@ -7,7 +7,7 @@ namespace Wrenfield;
 /// manager is in the scene with <see cref="enableDebugging"/> on, so a release scene can silence them
 /// without touching the code that writes them.
 /// </summary>
-public sealed class GameDebugManager : SingletonComponent<GameDebugManager>
+public sealed partial class GameDebugManager : SingletonComponent<GameDebugManager>
 {
     public bool enableDebugging;
 

@@ -7,7 +7,7 @@ namespace Wrenfield;
 /// and a four-state life cycle. Each opening may carry input data and a callback that learns once how
 /// the popup was closed. Subclasses fill themselves in <see cref="OnShowing"/> and react in <see cref="OnHiding"/>.
 /// </summary>
-public class Popup : UIComponentBase
+public partial class Popup : UIComponentBase
 {
     public enum AnimType
     {

@@ -7,7 +7,7 @@ namespace Wrenfield;
 /// Opens popups by id with input data and a closing callback, keeps the stack of open popups (bottom
 /// first) and lets the back key close the top one.
 /// </summary>
-public sealed class PopupManager : SingletonComponent<PopupManager>
+public sealed partial class PopupManager : SingletonComponent<PopupManager>
 {
     public List<PopupInfo> popupInfos = [];
 

@@ -11,7 +11,7 @@ namespace Wrenfield;
 /// mid-write keeps the previous save; a file that cannot be read is set aside and the manager starts
 /// as on a first start.
 /// </summary>
-public sealed class SaveManager : SingletonComponent<SaveManager>
+public sealed partial class SaveManager : SingletonComponent<SaveManager>
 {
     /// <summary>Seconds between automatic saves; 0 or less turns them off.</summary>
     public float saveInterval;

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Json;
 
 namespace Wrenfield;
 
@@ -7,7 +8,8 @@ namespace Wrenfield;
 /// scrambling is on. Read from the "SaveSettings" settings file; without one the built-in default
 /// applies, so files scrambled before a settings file existed stay readable.
 /// </summary>
-public sealed class SaveSettings : SingletonSettingsAsset<SaveSettings>
+[JsonRecordType]
+public sealed partial class SaveSettings : SingletonSettingsAsset<SaveSettings>
 {
     public const int DefaultKey = 0x2A5;
 

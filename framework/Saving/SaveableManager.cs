@@ -7,7 +7,7 @@ namespace Wrenfield;
 /// Base of every manager that persists state: it registers with the save manager and loads its save
 /// file during its own creation step (<see cref="InitSave"/>), and is written once more when destroyed.
 /// </summary>
-public abstract class SaveableManager<T> : SingletonComponent<T>, ISaveable
+public abstract partial class SaveableManager<T> : SingletonComponent<T>, ISaveable
     where T : SaveableManager<T>
 {
     // Parts that the load in progress dropped, with the reason; reported once the rest of the file loaded.

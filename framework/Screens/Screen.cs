@@ -7,7 +7,7 @@ namespace Wrenfield;
 /// horizontal swipe. Subclasses override <see cref="Initialize"/> and <see cref="Show"/> and call the
 /// base first.
 /// </summary>
-public class Screen : UIComponentBase
+public partial class Screen : UIComponentBase
 {
     public string id = "";
     public TransitionInfo showTransition = new();

@@ -6,7 +6,7 @@ namespace Wrenfield;
 /// The on-screen back arrow: goes back when clicked, and fades out on the way to the home screen and
 /// in on the way from it. Only its opacity changes, so it stays clickable while faded out.
 /// </summary>
-public sealed class ScreenBackButton : UIComponentBase
+public sealed partial class ScreenBackButton : UIComponentBase
 {
     public float fadeDuration = 0.5f;
 

@@ -7,7 +7,7 @@ namespace Wrenfield;
 /// answers the device back key (top popup first, then back, then quit on the home screen) and
 /// announces every switch.
 /// </summary>
-public sealed class ScreenManager : SingletonComponent<ScreenManager>
+public sealed partial class ScreenManager : SingletonComponent<ScreenManager>
 {
     public string homeScreenId = "main";
     public List<Screen> screens = [];

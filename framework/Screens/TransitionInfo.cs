@@ -4,7 +4,7 @@ namespace Wrenfield;
 
 /// <summary>How a screen comes in or goes out: at once, or by a fade or a horizontal swipe.</summary>
 [Serializable]
-public sealed class TransitionInfo
+public sealed partial class TransitionInfo
 {
     public enum Type
     {

@@ -6,7 +6,7 @@ namespace Wrenfield;
 /// Base of the scene's long-lived managers: one instance per type, reached through <see cref="Instance"/>.
 /// The first instance to be created keeps the slot; a second one warns and still runs its own steps.
 /// </summary>
-public abstract class SingletonComponent<T> : Behaviour
+public abstract partial class SingletonComponent<T> : Behaviour
     where T : SingletonComponent<T>
 {
     private static T? instance;

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Json;
 
 namespace Wrenfield;
 
@@ -7,7 +8,7 @@ namespace Wrenfield;
 /// named after the type, or made with its defaults when there is no such file.
 /// </summary>
 public abstract class SingletonSettingsAsset<T>
-    where T : SingletonSettingsAsset<T>, new()
+    where T : SingletonSettingsAsset<T>, IJsonRecord<T>, new()
 {
     private static T? instance;
 

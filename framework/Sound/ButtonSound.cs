@@ -3,7 +3,7 @@ using Engine;
 namespace Wrenfield;
 
 /// <summary>Plays a sound each time the button beside it is clicked.</summary>
-public sealed class ButtonSound : Behaviour
+public sealed partial class ButtonSound : Behaviour
 {
     public string soundId = "";
 

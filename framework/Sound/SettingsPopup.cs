@@ -1,7 +1,7 @@
 namespace Wrenfield;
 
 /// <summary>The sound settings: a music switch and a sound-effects switch, forwarded to the sound manager.</summary>
-public sealed class SettingsPopup : Popup
+public sealed partial class SettingsPopup : Popup
 {
     public ToggleSlider? musicToggle;
     public ToggleSlider? soundToggle;

@@ -4,7 +4,7 @@ namespace Wrenfield;
 
 /// <summary>One sound the manager can play by id.</summary>
 [Serializable]
-public sealed class SoundInfo
+public sealed partial class SoundInfo
 {
     public string id = "";
     public AudioClip? audioClip;

@@ -7,7 +7,7 @@ namespace Wrenfield;
 /// Plays sound effects and music by id, one audio player object per playing sound, removes finished
 /// effects every frame, and keeps (and saves) the music and sound-effects switches.
 /// </summary>
-public sealed class SoundManager : SaveableManager<SoundManager>
+public sealed partial class SoundManager : SaveableManager<SoundManager>
 {
     public List<SoundInfo> soundInfos = [];
 

@@ -1,12 +1,21 @@
+using Engine.Json;
+
 namespace Wrenfield;
 
 /// <summary>The AdMob section of the ad settings: one <see cref="Config"/> per platform and the audience flag.</summary>
 [Serializable]
-public sealed class AdMobConfig
+public sealed partial class AdMobConfig : ISettingsRecord
 {
     public Config androidConfig = new();
     public Config iosConfig = new();
     public bool isChildDirected;
+
+    void ISettingsRecord.ReadFields(JsonNode record, SettingsRecordReader fields)
+    {
+        fields.Record(record, nameof(androidConfig), ref androidConfig);
+        fields.Record(record, nameof(iosConfig), ref iosConfig);
+        fields.Bool(record, nameof(isChildDirected), ref isChildDirected);
+    }
 
     /// <summary>The Android values, as for every per-platform setting (see <see cref="MobileAdsSettings.CurrentPlatformSettings"/>).</summary>
     public Config CurrentConfig => androidConfig;
@@ -29,7 +38,7 @@ public sealed class AdMobConfig
     public BannerPosition BannerPosition => CurrentConfig.bannerPosition;
 
     [Serializable]
-    public sealed class Config
+    public sealed partial class Config : ISettingsRecord
     {
         public string appId = "";
         public string bannerUnitId = "";
@@ -39,5 +48,17 @@ public sealed class AdMobConfig
         public List<string> deviceTestIds = [];
         public BannerSize bannerSize;
         public BannerPosition bannerPosition = BannerPosition.Bottom;
+
+        void ISettingsRecord.ReadFields(JsonNode record, SettingsRecordReader fields)
+        {
+            fields.String(record, nameof(appId), ref appId);
+            fields.String(record, nameof(bannerUnitId), ref bannerUnitId);
+            fields.String(record, nameof(interstitialUnitId), ref interstitialUnitId);
+            fields.String(record, nameof(rewardUnitId), ref rewardUnitId);
+            fields.Bool(record, nameof(showBannerOnStart), ref showBannerOnStart);
+            fields.Strings(record, nameof(deviceTestIds), ref deviceTestIds);
+            fields.Enum(record, nameof(bannerSize), ref bannerSize);
+            fields.Enum(record, nameof(bannerPosition), ref bannerPosition);
+        }
     }
 }

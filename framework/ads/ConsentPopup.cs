@@ -4,7 +4,7 @@ namespace Wrenfield;
 /// Asks the player whether ads may be personalized and hands the answer to <see cref="MobileAdsManager"/>,
 /// whose initialization waits for it.
 /// </summary>
-public sealed class ConsentPopup : Popup
+public sealed partial class ConsentPopup : Popup
 {
     public void OnPersonalizedClicked() => Answer(MobileAdsManager.ConsentType.Personalized);
 

@@ -12,7 +12,7 @@ namespace Wrenfield;
 /// every ad event. Whether ads were removed and the consent given are saved. It outlives scene loads,
 /// and so does everything on its root, so it belongs on a root object of its own.
 /// </summary>
-public sealed class MobileAdsManager : SaveableManager<MobileAdsManager>
+public sealed partial class MobileAdsManager : SaveableManager<MobileAdsManager>
 {
     public enum ConsentType
     {

@@ -9,7 +9,7 @@ namespace Wrenfield;
 /// and the two outside addresses the manager asks before it starts. Loaded once, by <see cref="Name"/>,
 /// from the settings folder; without a usable file the defaults apply and ads stay off.
 /// </summary>
-public sealed class MobileAdsSettings
+public sealed class MobileAdsSettings : ISettingsRecord
 {
     public const string Name = "MobileAdSettings";
     public const string DisabledNetworkId = "None";
@@ -68,6 +68,21 @@ public sealed class MobileAdsSettings
 
     /// <summary>Forgets the loaded settings, so the next use reads the file again (for tests and reloads).</summary>
     public static void Reset() => instance = null;
+
+    void ISettingsRecord.ReadFields(JsonNode record, SettingsRecordReader fields)
+    {
+        fields.Bool(record, nameof(adsEnabled), ref adsEnabled);
+        fields.Enum(record, nameof(consentSetting), ref consentSetting);
+        fields.Record(record, nameof(androidSettings), ref androidSettings);
+        fields.Record(record, nameof(iosSettings), ref iosSettings);
+        fields.Record(record, nameof(adMobConfig), ref adMobConfig);
+        fields.Record(record, nameof(vantoroAdsConfig), ref vantoroAdsConfig);
+        fields.String(record, nameof(internetCheckUrl), ref internetCheckUrl);
+        fields.String(record, nameof(locationCheckUrl), ref locationCheckUrl);
+        fields.Number(record, nameof(requestTimeoutSeconds), ref requestTimeoutSeconds);
+        fields.Bool(record, nameof(isDetectedSdksHeaderExpanded), ref isDetectedSdksHeaderExpanded);
+        fields.Strings(record, nameof(editorExpandedBoxes), ref editorExpandedBoxes);
+    }
 
     private static bool IsNetworkSelected(string networkId) => networkId != DisabledNetworkId;
 

@@ -1,23 +1,26 @@
-using System.Collections;
 using System.Globalization;
-using System.Reflection;
 using Engine.Json;
 
 namespace Wrenfield;
 
 /// <summary>
-/// Fills a settings record from the JSON object of its settings file: each public field takes the
-/// value of the key with the field's name, nested records and lists included, and enumerations are
-/// written as the member's name or number. The engine's record reader cannot fill enumeration fields,
-/// which the ad settings need. A value of the wrong kind is an error naming the field, so a broken
-/// settings file is found at the first start instead of quietly behaving otherwise.
+/// Fills a settings record from the JSON object of its settings file: each record names its fields
+/// (see <see cref="ISettingsRecord"/>), a field absent or null keeps the record's default, nested
+/// records and lists included, and enumerations are written as the member's name or number. The
+/// engine's record reader cannot fill enumeration fields, which the ad settings need. A value of the
+/// wrong kind is an error naming the field, so a broken settings file is found at the first start
+/// instead of quietly behaving otherwise.
 /// </summary>
-internal static class SettingsRecordReader
+internal sealed class SettingsRecordReader
 {
+    private readonly string path;
+
+    private SettingsRecordReader(string path) => this.path = path;
+
     /// <exception cref="JsonParseException">The text is not valid JSON.</exception>
     /// <exception cref="InvalidDataException">The text is not an object, or a field holds a value of the wrong kind.</exception>
     public static T Read<T>(string text)
-        where T : new()
+        where T : ISettingsRecord, new()
     {
         var root = JsonNode.Parse(text);
         if (root.Kind != JsonNodeKind.Object)
@@ -25,86 +28,90 @@ internal static class SettingsRecordReader
             throw new InvalidDataException($"the settings must be a JSON object, not a JSON {root.Kind}");
         }
 
-        return (T)ReadRecord(root, typeof(T), "");
+        return ReadRecord<T>(root, "");
     }
 
-    private static object ReadRecord(JsonNode node, Type type, string path)
+    public void String(JsonNode record, string field, ref string value)
     {
-        var record = Activator.CreateInstance(type)!;
-        foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+        if (Present(record, field) is { } node)
         {
-            var value = node[field.Name];
-            if (!field.IsInitOnly && value.Kind is not (JsonNodeKind.Missing or JsonNodeKind.Null))
-            {
-                field.SetValue(record, ReadValue(value, field.FieldType, path + field.Name));
-            }
+            value = Expect(node, JsonNodeKind.String, path + field, "a string").Value;
         }
+    }
 
+    public void Bool(JsonNode record, string field, ref bool value)
+    {
+        if (Present(record, field) is { } node)
+        {
+            value = Expect(node, JsonNodeKind.Bool, path + field, "true or false").AsBool;
+        }
+    }
+
+    public void Number(JsonNode record, string field, ref float value)
+    {
+        if (Present(record, field) is { } node)
+        {
+            value = Expect(node, JsonNodeKind.Number, path + field, "a number").AsFloat;
+        }
+    }
+
+    public void Enum<T>(JsonNode record, string field, ref T value)
+        where T : struct, Enum
+    {
+        if (Present(record, field) is { } node)
+        {
+            value = ReadEnum<T>(node, path + field);
+        }
+    }
+
+    public void Strings(JsonNode record, string field, ref List<string> value)
+    {
+        if (Present(record, field) is { } node)
+        {
+            var name = path + field;
+            value = Expect(node, JsonNodeKind.Array, name, "an array").Elements
+                .Select((element, i) => Expect(element, JsonNodeKind.String, $"{name}[{i}]", "a string").Value)
+                .ToList();
+        }
+    }
+
+    /// <summary>A nested record: a new one with its defaults, filled from the object.</summary>
+    public void Record<T>(JsonNode record, string field, ref T value)
+        where T : ISettingsRecord, new()
+    {
+        if (Present(record, field) is { } node)
+        {
+            value = ReadRecord<T>(Expect(node, JsonNodeKind.Object, path + field, "an object"), path + field + ".");
+        }
+    }
+
+    private static T ReadRecord<T>(JsonNode node, string path)
+        where T : ISettingsRecord, new()
+    {
+        var record = new T();
+        record.ReadFields(node, new SettingsRecordReader(path));
         return record;
     }
 
-    private static object ReadValue(JsonNode value, Type type, string field)
+    private static JsonNode? Present(JsonNode record, string field) =>
+        record[field] is { Kind: not (JsonNodeKind.Missing or JsonNodeKind.Null) } value ? value : null;
+
+    private static T ReadEnum<T>(JsonNode value, string field)
+        where T : struct, Enum
     {
-        if (type == typeof(string))
+        if (value.Kind == JsonNodeKind.String && System.Enum.GetNames<T>().Contains(value.Value, StringComparer.Ordinal))
         {
-            return Expect(value, JsonNodeKind.String, field, "a string").Value;
-        }
-
-        if (type == typeof(bool))
-        {
-            return Expect(value, JsonNodeKind.Bool, field, "true or false").AsBool;
-        }
-
-        if (type == typeof(float))
-        {
-            return Expect(value, JsonNodeKind.Number, field, "a number").AsFloat;
-        }
-
-        if (type.IsEnum)
-        {
-            return ReadEnum(value, type, field);
-        }
-
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            return ReadList(Expect(value, JsonNodeKind.Array, field, "an array"), type, field);
-        }
-
-        if (type.IsClass && type.GetConstructor(Type.EmptyTypes) is not null)
-        {
-            return ReadRecord(Expect(value, JsonNodeKind.Object, field, "an object"), type, field + ".");
-        }
-
-        throw new NotSupportedException($"Settings field \"{field}\" has the type {type.FullName}, which settings files cannot hold");
-    }
-
-    private static object ReadEnum(JsonNode value, Type type, string field)
-    {
-        if (value.Kind == JsonNodeKind.String && Enum.GetNames(type).Contains(value.Value, StringComparer.Ordinal))
-        {
-            return Enum.Parse(type, value.Value);
+            return System.Enum.Parse<T>(value.Value);
         }
 
         if (value.Kind == JsonNodeKind.Number
             && int.TryParse(value.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number)
-            && Enum.IsDefined(type, number))
+            && System.Enum.IsDefined(typeof(T), number))
         {
-            return Enum.ToObject(type, number);
+            return (T)System.Enum.ToObject(typeof(T), number);
         }
 
-        throw Fault(field, "one of " + string.Join(", ", Enum.GetNames(type)));
-    }
-
-    private static IList ReadList(JsonNode array, Type listType, string field)
-    {
-        var elementType = listType.GetGenericArguments()[0];
-        var list = (IList)Activator.CreateInstance(listType)!;
-        for (var i = 0; i < array.Count; i++)
-        {
-            list.Add(ReadValue(array[i], elementType, $"{field}[{i}]"));
-        }
-
-        return list;
+        throw Fault(field, "one of " + string.Join(", ", System.Enum.GetNames<T>()));
     }
 
     private static JsonNode Expect(JsonNode value, JsonNodeKind kind, string field, string what) =>

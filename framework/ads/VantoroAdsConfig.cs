@@ -1,8 +1,10 @@
+using Engine.Json;
+
 namespace Wrenfield;
 
 /// <summary>The VantoroAds section of the ad settings: one <see cref="Config"/> per platform, test ads and the banner height.</summary>
 [Serializable]
-public sealed class VantoroAdsConfig
+public sealed partial class VantoroAdsConfig : ISettingsRecord
 {
     public const float DefaultBannerHeight = 50;
 
@@ -12,6 +14,14 @@ public sealed class VantoroAdsConfig
 
     /// <summary>The banner's height in density-independent units.</summary>
     public float bannerHeight = DefaultBannerHeight;
+
+    void ISettingsRecord.ReadFields(JsonNode record, SettingsRecordReader fields)
+    {
+        fields.Record(record, nameof(androidConfig), ref androidConfig);
+        fields.Record(record, nameof(iosConfig), ref iosConfig);
+        fields.Bool(record, nameof(enableTestAds), ref enableTestAds);
+        fields.Number(record, nameof(bannerHeight), ref bannerHeight);
+    }
 
     /// <summary>The Android values, as for every per-platform setting (see <see cref="MobileAdsSettings.CurrentPlatformSettings"/>).</summary>
     public Config CurrentConfig => androidConfig;
@@ -29,7 +39,7 @@ public sealed class VantoroAdsConfig
     public BannerPosition BannerPosition => CurrentConfig.bannerPosition;
 
     [Serializable]
-    public sealed class Config
+    public sealed partial class Config : ISettingsRecord
     {
         public string gameId = "";
         public string bannerPlacement = "";
@@ -37,5 +47,15 @@ public sealed class VantoroAdsConfig
         public string rewardPlacement = "";
         public bool showBannerOnAppStart;
         public BannerPosition bannerPosition = BannerPosition.Bottom;
+
+        void ISettingsRecord.ReadFields(JsonNode record, SettingsRecordReader fields)
+        {
+            fields.String(record, nameof(gameId), ref gameId);
+            fields.String(record, nameof(bannerPlacement), ref bannerPlacement);
+            fields.String(record, nameof(interstitialPlacement), ref interstitialPlacement);
+            fields.String(record, nameof(rewardPlacement), ref rewardPlacement);
+            fields.Bool(record, nameof(showBannerOnAppStart), ref showBannerOnAppStart);
+            fields.Enum(record, nameof(bannerPosition), ref bannerPosition);
+        }
     }
 }

@@ -6,7 +6,7 @@ namespace Wrenfield;
 /// Base of list rows and buttons made from pooled templates: the owner gives each copy an index and a
 /// data value, and a tap on the item's button reports both, so one handler serves every copy.
 /// </summary>
-public class ClickableListItem : UIComponentBase
+public partial class ClickableListItem : UIComponentBase
 {
     /// <summary>The item's button; when not set, the button on the item's own object is used.</summary>
     public Button? uiButton;

@@ -3,7 +3,7 @@ using Engine;
 namespace Wrenfield;
 
 /// <summary>Marks a copy made by an <see cref="ObjectPool"/>, so the copy can be handed back knowing only the object.</summary>
-public sealed class PoolObject : Behaviour
+public sealed partial class PoolObject : Behaviour
 {
     /// <summary>The copy is free: parked under its pool's container and hidden.</summary>
     public bool isInPool;

@@ -10,7 +10,7 @@ namespace Wrenfield;
 /// leave as it is); with <see cref="handleFollowsMouse"/> the handle follows the finger and the state
 /// of a drag is decided where the finger is lifted.
 /// </summary>
-public sealed class ToggleSlider : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed partial class ToggleSlider : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     /// <summary>The state taken at the first frame unless code has set one before.</summary>
     public bool defaultIsOn = true;

@@ -8,7 +8,7 @@ namespace Wrenfield;
 /// drag on to its switch so the switch can follow the finger. Begin and end need nothing: the switch
 /// settles on its own pointer release.
 /// </summary>
-public sealed class ToggleSliderHandle : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed partial class ToggleSliderHandle : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public void OnBeginDrag(PointerEventData eventData)
     {

@@ -3,7 +3,7 @@ using Engine;
 namespace Wrenfield;
 
 /// <summary>A component kept for scene compatibility; its one operation does nothing.</summary>
-public sealed class UIAnimationBehaviour : Behaviour
+public sealed partial class UIAnimationBehaviour : Behaviour
 {
     public void Shake()
     {

@@ -8,7 +8,7 @@ namespace Wrenfield;
 /// access to the object's rectangle and group opacity, and shake, pulse and twist effects made of
 /// tweens. Starting an effect stops the same effect if it is still running, so effects never fight.
 /// </summary>
-public abstract class UIComponentBase : Behaviour
+public abstract partial class UIComponentBase : Behaviour
 {
     private CanvasGroup? canvasGroup;
     private Coroutine? shakeRoutine;

@@ -10,7 +10,7 @@ using Wrenfield;
 /// pays out rewarded videos in the currency store, keeps the app's running time ("GameTime") and
 /// reports level start, finish and failure.
 /// </summary>
-public sealed class AdsManager : Behaviour
+public sealed partial class AdsManager : Behaviour
 {
     private const string GameTimeKey = "GameTime";
     private const float NoRepeatSeconds = 86400;

@@ -4,7 +4,7 @@ using Engine;
 namespace Wrenfield.Sudoku;
 
 /// <summary>One number button under the board; hidden (but keeping its place) once its number is complete.</summary>
-public sealed class NumberButton : ClickableListItem
+public sealed partial class NumberButton : ClickableListItem
 {
     public Text? numberText;
 

@@ -10,7 +10,7 @@ namespace Wrenfield.Sudoku;
 /// actions enter, erase, hint, undo and notes mode. Wrong numbers show as wrong only once the player
 /// has filled more than <see cref="targetNumber"/> cells since the board was set up.
 /// </summary>
-public sealed class PuzzleBoard : Behaviour
+public sealed partial class PuzzleBoard : Behaviour
 {
     public PuzzleBoardCell? puzzleBoardCellTemplate;
     public Text? noteTextTemplate;

@@ -9,7 +9,7 @@ namespace Wrenfield.Sudoku;
 /// selection colours, box borders and grid lines, and a grid of note slots (note k sits in slot k - 1).
 /// Every colour comes from the active theme at the moment it is set.
 /// </summary>
-public sealed class PuzzleBoardCell : ClickableListItem
+public sealed partial class PuzzleBoardCell : ClickableListItem
 {
     public Text? numberText;
     public Image? cellBackground;

@@ -9,7 +9,7 @@ namespace Wrenfield.Sudoku;
 /// games and continues the saved one, runs the clock on the game screen, handles a solved puzzle
 /// (statistics, hints, the completion popup, the next game) and saves it all as "game_manager".
 /// </summary>
-public sealed class GameManager : SaveableManager<GameManager>
+public sealed partial class GameManager : SaveableManager<GameManager>
 {
     /// <summary>The group id of the game started last, for the level reports; cleared when reported.</summary>
     public static string? levelName;

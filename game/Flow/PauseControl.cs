@@ -8,7 +8,7 @@ namespace Wrenfield.Sudoku;
 /// (play to resume, pause to pause). A minimised window pauses too, since on the desktop frames go on
 /// running where a phone would stop them; showing the game screen anew resumes.
 /// </summary>
-public sealed class PauseControl : Behaviour
+public sealed partial class PauseControl : Behaviour
 {
     public GameObject? cover;
 

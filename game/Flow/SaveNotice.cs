@@ -8,7 +8,7 @@ namespace Wrenfield.Sudoku;
 /// long. It shows once for each streak of failed saves (see <see cref="SaveFailures"/>): at start when
 /// the data folder cannot be written, and during play when a save fails after the ones before it worked.
 /// </summary>
-public sealed class SaveNotice : Behaviour
+public sealed partial class SaveNotice : Behaviour
 {
     public const string NotSavingTitle = "进度不会被保存";
     public const string NotSavingDetail = "数据文件夹不可写";

@@ -9,7 +9,7 @@ namespace Wrenfield.Sudoku;
 /// it (a popup, a full-screen ad, the no-internet screen) they do nothing, and while the game is paused
 /// only the pause keys work (Escape, the back key, is the screen manager's).
 /// </summary>
-public sealed class KeyboardControls : Behaviour
+public sealed partial class KeyboardControls : Behaviour
 {
     public PuzzleBoard? board;
     public PauseControl? pause;

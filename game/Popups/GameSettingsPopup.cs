@@ -1,7 +1,7 @@
 namespace Wrenfield.Sudoku;
 
 /// <summary>The three assist switches: show mistakes, clear notes of placed numbers, hide completed numbers.</summary>
-public sealed class GameSettingsPopup : Popup
+public sealed partial class GameSettingsPopup : Popup
 {
     public ToggleSlider? mistakesToggle;
     public ToggleSlider? notesToggle;

@@ -7,7 +7,7 @@ namespace Wrenfield.Sudoku;
 /// The result of a solved puzzle: difficulty, time, best time, a new-best mark and the hints awarded.
 /// It reports the level finished when it appears and may ask for a fullscreen video when it goes away.
 /// </summary>
-public sealed class PuzzleCompletePopup : Popup
+public sealed partial class PuzzleCompletePopup : Popup
 {
     private const int LongPlaySeconds = 3600;
 

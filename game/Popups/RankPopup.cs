@@ -9,7 +9,7 @@ using Wrenfield.Sudoku;
 /// group's statistics: fewer than five completions stand on rung 9, after that a score of one fifth the
 /// best time and four fifths the average time against the difficulty's limits.
 /// </summary>
-public sealed class RankPopup : Popup
+public sealed partial class RankPopup : Popup
 {
     private const float UnshownTabAlpha = 0.5f;
 

@@ -6,7 +6,7 @@ namespace Wrenfield.Sudoku;
 /// The theme choice: one swatch per theme, the current one marked; picking one switches the whole game
 /// at once.
 /// </summary>
-public sealed class ThemePopup : Popup
+public sealed partial class ThemePopup : Popup
 {
     /// <summary>
     /// The mark of each theme's swatch, by theme index; only the current theme's shows. Faded rather than

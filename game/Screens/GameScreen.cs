@@ -3,7 +3,7 @@ using Engine;
 namespace Wrenfield.Sudoku;
 
 /// <summary>The screen around the board: the difficulty label with its decoration and the running clock.</summary>
-public sealed class GameScreen : Screen
+public sealed partial class GameScreen : Screen
 {
     public GameObject? des4;
     public GameObject? des6;

@@ -3,7 +3,7 @@ using Engine;
 namespace Wrenfield.Sudoku;
 
 /// <summary>The home screen: the four difficulties, and a continue button while a game waits.</summary>
-public sealed class MainScreen : Screen
+public sealed partial class MainScreen : Screen
 {
     public GameObject? continueButton;
     public Text? continueDifficultyText;

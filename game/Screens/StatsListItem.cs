@@ -4,7 +4,7 @@ using Engine;
 namespace Wrenfield.Sudoku;
 
 /// <summary>One row of the stats screen.</summary>
-public sealed class StatsListItem : Behaviour
+public sealed partial class StatsListItem : Behaviour
 {
     public Text? groupNameText;
     public Text? puzzleCompletedText;

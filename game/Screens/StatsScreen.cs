@@ -3,7 +3,7 @@ using Engine;
 namespace Wrenfield.Sudoku;
 
 /// <summary>Lists, per difficulty, the puzzles completed, the best time and the average time.</summary>
-public sealed class StatsScreen : Screen
+public sealed partial class StatsScreen : Screen
 {
     public GameObject? statsListItemTemplate;
     public Transform? statsListContainer;

@@ -3,7 +3,7 @@ using Engine;
 namespace Wrenfield.Sudoku;
 
 /// <summary>The bar above the screens; its back arrow fades in when the player leaves the main screen and out on return.</summary>
-public sealed class TopBar : Behaviour
+public sealed partial class TopBar : Behaviour
 {
     private const float FadeSeconds = 0.5f;
 

@@ -8,7 +8,7 @@ namespace Wrenfield.Sudoku;
 /// number, a note, an erase or an undo on a random cell, with a fixed seed) for the given seconds and
 /// quits; with no moves it leaves the game screen sitting idle with its clock running.
 /// </summary>
-public sealed class AutoPlay : Behaviour
+public sealed partial class AutoPlay : Behaviour
 {
     public float playSeconds;
     public bool quitWhenDone = true;

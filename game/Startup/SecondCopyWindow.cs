@@ -10,7 +10,7 @@ namespace Wrenfield.Sudoku;
 /// from a launcher and sees no console: the message and a close button (Escape and Enter close it too).
 /// It has no managers, so nothing in the data folder is read or written.
 /// </summary>
-public sealed class SecondCopyWindow : Behaviour
+public sealed partial class SecondCopyWindow : Behaviour
 {
     private static readonly Vector2 Size = new(520, 320);
 

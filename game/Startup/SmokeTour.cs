@@ -9,7 +9,7 @@ namespace Wrenfield.Sudoku;
 /// selection, the paused game, the dark theme, the theme picker and the puzzle-complete popup, each saved
 /// as a screenshot, then quit. It plays through the same entry points as the buttons.
 /// </summary>
-public sealed class SmokeTour : Behaviour
+public sealed partial class SmokeTour : Behaviour
 {
     public Action<string>? takeScreenshot;
     public string folder = ".";

@@ -3,7 +3,7 @@ using Engine;
 namespace Wrenfield.Sudoku;
 
 /// <summary>Base of a component that colours something by a theme item id and follows theme changes.</summary>
-public abstract class ThemeBehaviour : Behaviour, IThemeBehaviour
+public abstract partial class ThemeBehaviour : Behaviour, IThemeBehaviour
 {
     /// <summary>The theme item id whose colour this component takes.</summary>
     public string id = "";

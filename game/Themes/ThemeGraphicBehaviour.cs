@@ -3,7 +3,7 @@ using Engine;
 namespace Wrenfield.Sudoku;
 
 /// <summary>Colours the drawable graphic of its own object with a theme colour.</summary>
-public sealed class ThemeGraphicBehaviour : ThemeBehaviour
+public sealed partial class ThemeGraphicBehaviour : ThemeBehaviour
 {
     private Graphic? graphic;
 

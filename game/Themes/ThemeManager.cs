@@ -7,7 +7,7 @@ namespace Wrenfield.Sudoku;
 /// Holds the palettes and the item ids they colour, remembers the active one (saved as
 /// "theme_manager"), answers colour lookups and tells registered components when the theme changes.
 /// </summary>
-public sealed class ThemeManager : SaveableManager<ThemeManager>
+public sealed partial class ThemeManager : SaveableManager<ThemeManager>
 {
     public bool themesEnabled = true;
 

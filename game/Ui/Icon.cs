@@ -7,7 +7,7 @@ namespace Wrenfield.Sudoku;
 /// A small picture drawn with shapes in its rectangle (a square of side s centred in it), in its colour.
 /// Shapes keep icons crisp at any window size and need no image files.
 /// </summary>
-public sealed class Icon : Graphic
+public sealed partial class Icon : Graphic
 {
     public IconKind Kind { get; set => SetVisual(ref field, value); }
 

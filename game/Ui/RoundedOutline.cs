@@ -4,7 +4,7 @@ using Engine;
 namespace Wrenfield.Sudoku;
 
 /// <summary>The outline of a rounded rectangle, drawn inside its rectangle in its colour: a ring around what lies under it.</summary>
-public sealed class RoundedOutline : Graphic
+public sealed partial class RoundedOutline : Graphic
 {
     public float Thickness { get; set => SetVisual(ref field, value); } = 6;
 

@@ -1,7 +1,10 @@
+using Engine.Json;
+
 namespace Kelvo.Mob.Ads;
 
 /// <summary>The ads configuration server's answer; the JSON keys are the field names.</summary>
-internal sealed class ConfigResponse
+[JsonRecordType]
+internal sealed partial class ConfigResponse
 {
     /// <summary>1 when the server holds a configuration for this app.</summary>
     public int status;

@@ -11,7 +11,7 @@ namespace Kelvo.Mob.Ads;
 /// user choose success or failure), and a grey strip stands for the banner. It raises the ad events
 /// directly on the main thread.
 /// </summary>
-internal sealed class DummyNativeAds : Behaviour, INativeAds
+internal sealed partial class DummyNativeAds : Behaviour, INativeAds
 {
     public const float LOAD_DELAY = 1.0f;
     public const int SORTING_ORDER = 10000;

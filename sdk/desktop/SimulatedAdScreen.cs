@@ -9,7 +9,7 @@ namespace Kelvo.Mob.Desktop;
 /// full-screen ad or the splash is up it holds the game's time, as a phone stops the app's frames
 /// under an ad's own window; the pause and focus notices stay for the player leaving the window.
 /// </summary>
-internal sealed class SimulatedAdScreen : Behaviour
+internal sealed partial class SimulatedAdScreen : Behaviour
 {
     public const string OBJECT_NAME = "SimulatedAdNetwork";
 

@@ -8,7 +8,7 @@ namespace Kelvo.Mob.Internal;
 /// <see cref="CHECK_WAIT_INTEVAL"/> seconds of real time and goes idle after
 /// <see cref="MAX_CHECK_TIMES"/> reachable checks, until the app regains focus.
 /// </summary>
-internal sealed class KelvoInternetCheck : Behaviour
+internal sealed partial class KelvoInternetCheck : Behaviour
 {
     public const int MAX_CHECK_TIMES = 5;
     public const float CHECK_WAIT_INTEVAL = 2.0f;

@@ -7,7 +7,7 @@ namespace Kelvo.Mob.Internal;
 /// the next frame, in the order they were queued. Actions never run under the lock, so a slow
 /// action cannot hold up the threads that queue.
 /// </summary>
-internal sealed class MainThreadDispatcher : Behaviour
+internal sealed partial class MainThreadDispatcher : Behaviour
 {
     public const string OBJECT_NAME = "KelvoMainThreadDispatcher";
 

@@ -5,7 +5,7 @@ namespace Engine;
 /// it is interactable and every group above it allows interaction. Its target graphic is tinted for
 /// hover, press and the disabled state.
 /// </summary>
-public sealed class Button : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed partial class Button : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     private bool hovered;
     private bool pressed;

@@ -7,7 +7,7 @@ namespace Engine;
 /// press, release, click and drag events (through its nearest ancestor that handles each). One per
 /// scene; without it the pointer does nothing.
 /// </summary>
-public sealed class EventSystem : Behaviour
+public sealed partial class EventSystem : Behaviour
 {
     private readonly PointerEventData pointer = new();
     private GameObject? pressClickTarget;

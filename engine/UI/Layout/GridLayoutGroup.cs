@@ -6,7 +6,7 @@ namespace Engine;
 /// Places children in a grid of equal cells, row by row (or column by column), starting from a chosen
 /// corner. With a flexible constraint a row holds as many cells as fit the width.
 /// </summary>
-public sealed class GridLayoutGroup : LayoutGroup
+public sealed partial class GridLayoutGroup : LayoutGroup
 {
     public enum Corner
     {

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>Places children left to right.</summary>
-public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
+public sealed partial class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
 {
     protected override int MainAxis => 0;
 }

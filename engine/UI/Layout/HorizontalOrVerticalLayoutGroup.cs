@@ -7,7 +7,7 @@ namespace Engine;
 /// the child gets its preferred size (from its <see cref="LayoutElement"/>, else its current size) plus
 /// a share of the free space by its flexibility; force-expand gives every child a share.
 /// </summary>
-public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
+public abstract partial class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
     public float Spacing { get; set => SetVisual(ref field, value); }
 

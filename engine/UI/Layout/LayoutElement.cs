@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>Sizes a child asks of a layout group; a negative value means "not set".</summary>
-public sealed class LayoutElement : Behaviour
+public sealed partial class LayoutElement : Behaviour
 {
     /// <summary>The group leaves this child where it is.</summary>
     public bool IgnoreLayout { get; set => SetVisual(ref field, value); }

@@ -7,7 +7,7 @@ namespace Engine;
 /// corner and placed each frame, before input and before drawing; inactive children and children with
 /// <see cref="LayoutElement.IgnoreLayout"/> are left out.
 /// </summary>
-public abstract class LayoutGroup : Behaviour
+public abstract partial class LayoutGroup : Behaviour
 {
     public RectOffset Padding { get; set => SetVisual(ref field, value); } = new();
 

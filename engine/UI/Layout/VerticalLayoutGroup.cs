@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>Places children top to bottom.</summary>
-public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
+public sealed partial class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
 {
     protected override int MainAxis => 1;
 }

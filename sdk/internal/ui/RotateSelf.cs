@@ -4,7 +4,7 @@ using Engine;
 namespace Kelvo.Mob.UI;
 
 /// <summary>Turns its object about one axis on real time, so it keeps turning while the game stands still.</summary>
-internal sealed class RotateSelf : Behaviour
+internal sealed partial class RotateSelf : Behaviour
 {
     /// <summary>Degrees per second.</summary>
     public float rotateSpeed = 30f;

@@ -3,7 +3,7 @@ using Engine;
 namespace Kelvo.Mob.UI;
 
 /// <summary>A three-quarter ring over a faint full ring: a spinner when its object turns.</summary>
-internal sealed class SpinnerArc : Graphic
+internal sealed partial class SpinnerArc : Graphic
 {
     public const float ARC_DEGREES = 270f;
 

@@ -6,7 +6,7 @@ namespace Kelvo.Mob.UI;
 /// The no-internet screen. While a copy of its template is on display the game stands still; the
 /// texts follow the device language.
 /// </summary>
-internal sealed class UINoInternet : Behaviour
+internal sealed partial class UINoInternet : Behaviour
 {
     public const string TIPS1_SIMPLIFIED = "貌似你没有网络啊亲~";
     public const string TIPS2_SIMPLIFIED = "稍后连上网络再回来玩吧，等你呦~";

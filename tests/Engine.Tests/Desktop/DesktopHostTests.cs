@@ -10,7 +10,7 @@ namespace Engine.Tests.Desktop;
 /// The real window backend on SDL's offscreen video driver (no display needed): events pushed into SDL's
 /// queue from another thread while the loop sleeps, as a window system would deliver them.
 /// </summary>
-public sealed unsafe class DesktopHostTests : IDisposable
+public sealed unsafe partial class DesktopHostTests : IDisposable
 {
     private const double GiveUpSeconds = 10;
 
@@ -123,7 +123,7 @@ public sealed unsafe class DesktopHostTests : IDisposable
         Assert.False(gaveUp, "the run did not end by itself");
     }
 
-    private sealed class Probe : Behaviour
+    private sealed partial class Probe : Behaviour
     {
         public List<string> Seen { get; } = [];
 

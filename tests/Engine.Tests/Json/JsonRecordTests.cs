@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Engine.Tests.Json;
 
-public class JsonRecordTests
+public partial class JsonRecordTests
 {
     [Fact]
     public void FieldsAreFilledByName()
@@ -71,7 +71,8 @@ public class JsonRecordTests
     }
 
 #pragma warning disable CS0649 // Only the JSON reader fills these fields.
-    private sealed class Response
+    [JsonRecordType]
+    private sealed partial class Response
     {
         public readonly int fixedValue = 7;
         public int status = -5;
@@ -95,7 +96,8 @@ public class JsonRecordTests
         public float[] points = [];
     }
 
-    private sealed class WithDictionary
+    [JsonRecordType]
+    private sealed partial class WithDictionary
     {
         public Dictionary<string, int> lookup = [];
     }

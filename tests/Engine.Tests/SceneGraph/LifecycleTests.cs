@@ -4,7 +4,7 @@ using Engine.Headless;
 
 namespace Engine.Tests.SceneGraph;
 
-public sealed class LifecycleTests : IDisposable
+public sealed partial class LifecycleTests : IDisposable
 {
     private readonly HeadlessHost host = new();
     private readonly List<string> calls = [];
@@ -139,7 +139,7 @@ public sealed class LifecycleTests : IDisposable
         }
     }
 
-    private sealed class Recorder : Behaviour
+    private sealed partial class Recorder : Behaviour
     {
         public List<string> Calls { get; set; } = [];
 
@@ -168,7 +168,7 @@ public sealed class LifecycleTests : IDisposable
         protected override void OnApplicationQuit() => Calls.Add($"{Name}:OnApplicationQuit");
     }
 
-    private sealed class PeerLooker : Behaviour
+    private sealed partial class PeerLooker : Behaviour
     {
         public Recorder? Expected { get; set; }
 
@@ -178,7 +178,7 @@ public sealed class LifecycleTests : IDisposable
             FoundPeerInAwake = Expected is not null && ReferenceEquals(FindObjectOfType<Recorder>(), Expected);
     }
 
-    private sealed class DestroyOnUpdate : Behaviour
+    private sealed partial class DestroyOnUpdate : Behaviour
     {
         public GameObject? Target { get; set; }
 

@@ -4,7 +4,7 @@ using Engine.Headless;
 
 namespace Engine.Tests.SceneGraph;
 
-public sealed class TemplateCloneTests : IDisposable
+public sealed partial class TemplateCloneTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
@@ -74,6 +74,31 @@ public sealed class TemplateCloneTests : IDisposable
         Assert.Equal(1, copy.GetComponent<CellView>()!.Awakened);
     }
 
+    [Fact]
+    public void FieldsOfEveryCopiedKindPointIntoTheCopy()
+    {
+        var template = new GameObject("Holder", typeof(Holder));
+        var child = new GameObject("Child");
+        child.Transform.SetParent(template.Transform, false);
+        var holder = template.GetComponent<Holder>()!;
+        holder.Fill(child);
+
+        var copy = EngineObject.Instantiate(template);
+        var copied = copy.GetComponent<Holder>()!;
+        var copiedChild = copy.Transform.GetChild(0).GameObject;
+
+        Assert.Equal([copiedChild], copied.Kept);
+        Assert.NotSame(holder.Kept, copied.Kept);
+        Assert.Equal([copiedChild], copied.Array);
+        Assert.NotSame(holder.Array, copied.Array);
+        Assert.Same(copiedChild, copied.ByName["child"]);
+        Assert.Same(copiedChild, copied.Record!.Target);
+        Assert.NotSame(holder.Record, copied.Record);
+        Assert.Equal([copiedChild], copied.Sequence);
+        Assert.Same(copiedChild.Transform, copied.Anything);
+        Assert.Same(child, holder.Record!.Target);
+    }
+
     private static (GameObject Template, CellView View) CellTemplate(bool active = true)
     {
         var template = new GameObject("Cell", typeof(RectTransform));
@@ -92,7 +117,7 @@ public sealed class TemplateCloneTests : IDisposable
         return (template, view);
     }
 
-    private sealed class CellView : Behaviour
+    private sealed partial class CellView : Behaviour
     {
         public Text? NumberText { get; set; }
 
@@ -105,5 +130,36 @@ public sealed class TemplateCloneTests : IDisposable
         public void Tap() => Taps++;
 
         protected override void Awake() => Awakened++;
+    }
+
+    private sealed partial class Holder : Component
+    {
+        public readonly List<GameObject> Kept = [];
+
+        public GameObject[] Array { get; private set; } = [];
+
+        public Dictionary<string, GameObject> ByName { get; } = [];
+
+        public Link? Record { get; private set; }
+
+        public IReadOnlyList<GameObject> Sequence { get; private set; } = [];
+
+        public object? Anything { get; private set; }
+
+        public void Fill(GameObject child)
+        {
+            Kept.Add(child);
+            Array = [child];
+            ByName["child"] = child;
+            Record = new Link { Target = child };
+            Sequence = new List<GameObject> { child };
+            Anything = child.Transform;
+        }
+    }
+
+    [Serializable]
+    private sealed partial class Link
+    {
+        public GameObject? Target { get; init; }
     }
 }

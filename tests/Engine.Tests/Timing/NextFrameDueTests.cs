@@ -5,7 +5,7 @@ using Engine.Headless;
 namespace Engine.Tests.Timing;
 
 /// <summary>When a scene with no input needs its next frame: what a host that sleeps between frames waits for.</summary>
-public sealed class NextFrameDueTests : IDisposable
+public sealed partial class NextFrameDueTests : IDisposable
 {
     private readonly HeadlessHost host = new();
     private readonly Owner owner;
@@ -105,11 +105,11 @@ public sealed class NextFrameDueTests : IDisposable
         yield return wait;
     }
 
-    private sealed class Owner : Behaviour
+    private sealed partial class Owner : Behaviour
     {
     }
 
-    private sealed class Asker : Behaviour
+    private sealed partial class Asker : Behaviour
     {
         protected override void Update() => Scene.Active.RequestFrameIn(1);
     }

@@ -4,7 +4,7 @@ using Engine.Headless;
 
 namespace Engine.Tests.Timing;
 
-public sealed class RoutineTests : IDisposable
+public sealed partial class RoutineTests : IDisposable
 {
     private readonly HeadlessHost host = new();
     private readonly Owner owner;
@@ -170,7 +170,7 @@ public sealed class RoutineTests : IDisposable
         events.Add(label);
     }
 
-    private sealed class Owner : Behaviour
+    private sealed partial class Owner : Behaviour
     {
     }
 }

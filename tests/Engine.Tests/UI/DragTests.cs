@@ -4,7 +4,7 @@ using Engine.Headless;
 
 namespace Engine.Tests.UI;
 
-public sealed class DragTests : IDisposable
+public sealed partial class DragTests : IDisposable
 {
     private readonly HeadlessHost host = new();
     private readonly UiDriver driver;
@@ -48,7 +48,7 @@ public sealed class DragTests : IDisposable
         Assert.DoesNotContain("click", handle.Events);
     }
 
-    private sealed class Handle : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+    private sealed partial class Handle : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
     {
         public List<string> Events { get; } = [];
 

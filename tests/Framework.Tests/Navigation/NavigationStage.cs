@@ -114,7 +114,7 @@ internal sealed class NavigationStage : IDisposable
 }
 
 /// <summary>A popup that remembers what it was opened with and how often it started hiding.</summary>
-internal sealed class TestPopup : Popup
+internal sealed partial class TestPopup : Popup
 {
     public List<object[]?> Openings { get; } = [];
 

@@ -73,7 +73,7 @@ internal sealed class SaveTestScene : IDisposable
 }
 
 /// <summary>A manager whose whole state is a count and a name, and a draft it can do without.</summary>
-internal sealed class CounterManager : SaveableManager<CounterManager>
+internal sealed partial class CounterManager : SaveableManager<CounterManager>
 {
     public int Count { get; set; }
 

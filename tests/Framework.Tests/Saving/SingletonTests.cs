@@ -4,7 +4,7 @@ using Wrenfield;
 
 namespace Framework.Tests.Saving;
 
-public sealed class SingletonTests : IDisposable
+public sealed partial class SingletonTests : IDisposable
 {
     private readonly HeadlessHost host = new();
     private readonly CapturingLogSink log = new();
@@ -51,7 +51,7 @@ public sealed class SingletonTests : IDisposable
         Assert.Contains("[SingletonComponent] Returning null instance for component of type Probe.", log.Messages(LogLevel.Warning));
     }
 
-    private sealed class Probe : SingletonComponent<Probe>
+    private sealed partial class Probe : SingletonComponent<Probe>
     {
         public bool AwakeRan { get; private set; }
 

@@ -4,7 +4,7 @@ using Wrenfield;
 
 namespace Framework.Tests.Tweens;
 
-public sealed class EffectTests : IDisposable
+public sealed partial class EffectTests : IDisposable
 {
     private readonly TweenStage stage = new();
     private readonly EffectPanel panel = TweenStage.Panel("Effect").AddComponent<EffectPanel>();
@@ -96,7 +96,7 @@ public sealed class EffectTests : IDisposable
         return values;
     }
 
-    private sealed class EffectPanel : UIComponentBase
+    private sealed partial class EffectPanel : UIComponentBase
     {
     }
 }
