@@ -63,6 +63,7 @@ public sealed unsafe class DesktopHost : GameHost
     {
         this.options = options;
         SdlLog.Route();
+        SessionDrivers.SkipWhatTheSessionLacks();
 
         // No GL context: drawing happens on the CPU into the window surface's own memory.
         SDL3.SDL_SetHint(SDL3.SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
