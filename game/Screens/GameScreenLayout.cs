@@ -29,6 +29,7 @@ public sealed class GameScreenLayout : Behaviour, ILayoutController
     private const float ControlsScale = 1.25f;
     private const float PadScale = 1.4f;
 
+    /// <summary>Between the keys of the row under the board, and of the pad beside it.</summary>
     private const float RowSpacing = 6;
     private const float PadSpacing = 12;
 
@@ -39,10 +40,12 @@ public sealed class GameScreenLayout : Behaviour, ILayoutController
     public RectTransform? boardCover;
     public RectTransform? controlsCover;
 
+    /// <summary>The parts as the builders placed them for a tall screen, taken before the first arrangement.</summary>
     private Placement[]? asBuilt;
 
     public void SetLayout(RectTransform rect)
     {
+        // In the order of the landscape placements.
         var parts = new[] { header!, board!, controls!, numbers!.RectTransform!, boardCover!, controlsCover! };
         asBuilt ??= [.. parts.Select(Placement.Of)];
         var wide = rect.Size.X > rect.Size.Y;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Headless;
 using Wrenfield;
 using Wrenfield.Sudoku;
 
@@ -85,6 +84,29 @@ public sealed class WindowShapeTests : IDisposable
         session.Click("PauseButton");
         session.Frames(2);
         Assert.False(session.Parts.Pause.IsPaused);
+    }
+
+    [Fact]
+    public void InAWideWindowAFullScreenAdCoversTheWholeWindowAndKeysDoNotReachTheBoardUnderIt()
+    {
+        StartEasy();
+        Resize(1280, 800);
+        Assert.True(session.RunUntil(() => KelvoMob.IsInterstitialAdAvailable()), "the interstitial never loaded");
+        var puzzle = session.Game.ActivePuzzleData!;
+        var (row, col) = session.FirstBlank();
+        session.ClickCell(row, col);
+
+        AdsManager.Instance!.UI_ShowIntersitial();
+        Assert.True(session.RunUntil(() => Shown("AdCloseButton")), "no interstitial appeared");
+        var points = new[] { Vector2.Zero, new Vector2(1279, 799), session.Board.CellView(row, col).RectTransform!.WorldCenter, session.Board.NumberButtons[8].RectTransform!.WorldCenter };
+        foreach (var point in points)
+        {
+            var hit = UiRaycaster.Raycast(session.Host.Scene, point);
+            Assert.True(hit is not null && hit.Transform.IsChildOf(Element("AdModal")), $"at {point} the game is open to a click ({hit?.Name})");
+        }
+
+        session.Host.TapKey(KeyCode.Alpha0 + puzzle.GetCorrectNumber(row, col));
+        Assert.Equal(CellType.Blank, puzzle.GetCellType(row, col));
     }
 
     [Theory]
