@@ -5,7 +5,9 @@ namespace Engine;
 /// <summary>
 /// Scales a canvas laid out for a reference resolution to the screen. With
 /// <see cref="ScaleMode.ScaleWithScreenSize"/> the whole reference layout is shown as large as the
-/// screen allows, centred, with bars on the two other sides (letterboxing, never stretching).
+/// screen allows, centred, with bars on the two other sides (letterboxing, never stretching); with
+/// <see cref="ScaleMode.ExpandWithScreenSize"/> at the same scale, but the layout takes the screen's
+/// shape, so nothing is left bare.
 /// </summary>
 public sealed partial class CanvasScaler : Behaviour
 {
@@ -16,6 +18,12 @@ public sealed partial class CanvasScaler : Behaviour
 
         /// <summary>The reference layout, scaled uniformly to fit the screen.</summary>
         ScaleWithScreenSize = 1,
+
+        /// <summary>
+        /// Scaled as <see cref="ScaleWithScreenSize"/>, the layout grown along one side to the screen's
+        /// shape: the canvas covers the whole screen and the reference rectangle fits inside it.
+        /// </summary>
+        ExpandWithScreenSize = 2,
     }
 
     public ScaleMode UiScaleMode { get; set => SetVisual(ref field, value); } = ScaleMode.ScaleWithScreenSize;
@@ -30,7 +38,7 @@ public sealed partial class CanvasScaler : Behaviour
             return (screenSize, 1f);
         }
 
-        var scale = MathF.Min(screenSize.X / ReferenceResolution.X, screenSize.Y / ReferenceResolution.Y);
-        return (ReferenceResolution, MathF.Max(scale, 1e-4f));
+        var scale = MathF.Max(MathF.Min(screenSize.X / ReferenceResolution.X, screenSize.Y / ReferenceResolution.Y), 1e-4f);
+        return UiScaleMode == ScaleMode.ExpandWithScreenSize ? (screenSize / scale, scale) : (ReferenceResolution, scale);
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>Fits the root canvases to the screen and runs the layout groups, parents before children.</summary>
+/// <summary>Fits the root canvases to the screen and runs the layout controllers and groups, parents before children.</summary>
 public static class UiLayout
 {
     public static void Run(Scene scene, Vector2 screenSize)
@@ -26,9 +26,17 @@ public static class UiLayout
             return;
         }
 
-        if (node.RectTransform is { } rect && node.GetComponent<LayoutGroup>() is { Enabled: true } group)
+        if (node.RectTransform is { } rect)
         {
-            group.SetLayout(rect);
+            if (node.GetComponent<ILayoutController>() is Behaviour { Enabled: true } and ILayoutController controller)
+            {
+                controller.SetLayout(rect);
+            }
+
+            if (node.GetComponent<LayoutGroup>() is { Enabled: true } group)
+            {
+                group.SetLayout(rect);
+            }
         }
 
         foreach (var child in node.Transform.Children)

@@ -15,11 +15,11 @@ public static class BoardBuilder
     private const float ThickLine = 3.5f;
     private const float ThinLine = 1.5f;
 
-    public sealed record Parts(PuzzleBoard Board, RectTransform BoardArea, Text HintCount);
+    public sealed record Parts(PuzzleBoard Board, RectTransform BoardArea, RectTransform Controls, GridLayoutGroup Numbers, Text HintCount);
 
     public static Parts Build(RectTransform screen, Transform templates, float top)
     {
-        var boardArea = Placed("BoardArea", screen, Top, new Vector2(0, -top - 332), new Vector2(664, 664));
+        var boardArea = Placed("BoardArea", screen, Top, new Vector2(0, -top - 332), new Vector2(GameScreenLayout.BoardDesign, GameScreenLayout.BoardDesign));
         Fill(boardArea, "border", 10);
         var cells = Placed("Cells", boardArea, Center, Vector2.Zero, new Vector2(648, 648));
         var grid = cells.GameObject.AddComponent<GridLayoutGroup>();
@@ -30,18 +30,16 @@ public static class BoardBuilder
         board.noteTextTemplate = NoteTemplate(templates);
         board.numberButtonTemplate = NumberButtonTemplate(templates);
         board.puzzleBoardCellContainer = grid;
+        // The screen's layout shares the numbers' rectangle out among the keys.
         var numbers = Placed("Numbers", screen, Top, new Vector2(0, -top - 849), new Vector2(664, 96));
-        var row = numbers.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 6;
-        row.ChildControlWidth = row.ChildControlHeight = true;
         board.numberButtonContainer = numbers;
 
-        var hintCount = Controls(screen, board, top);
-        return new Parts(board, boardArea, hintCount);
+        var (controls, hintCount) = Controls(screen, board, top);
+        return new Parts(board, boardArea, controls, numbers.GameObject.AddComponent<GridLayoutGroup>(), hintCount);
     }
 
-    /// <summary>The row of actions under the board; returns the label that shows the hints left.</summary>
-    private static Text Controls(RectTransform screen, PuzzleBoard board, float top)
+    /// <summary>The row of actions under the board, and the label that shows the hints left.</summary>
+    private static (RectTransform Row, Text HintCount) Controls(RectTransform screen, PuzzleBoard board, float top)
     {
         var row = Placed("Controls", screen, Top, new Vector2(0, -top - 729), new Vector2(640, 110));
         IconButton("UndoButton", row, new Vector2(0.125f, 0.5f), Vector2.Zero, 100, IconKind.Undo, "text", board.Undo, "撤销");
@@ -62,7 +60,7 @@ public static class BoardBuilder
 
         var hintBadge = Placed("HintBadge", hint.RectTransform!, new Vector2(1, 1), new Vector2(-14, -16), new Vector2(40, 30));
         Fill(hintBadge, "accent", 15);
-        return LabelIn(hintBadge, "Count", "0", 20, "accent-text", bold: true);
+        return (row, LabelIn(hintBadge, "Count", "0", 20, "accent-text", bold: true));
     }
 
     private static PuzzleBoardCell CellTemplate(Transform templates)

@@ -38,10 +38,12 @@ public static class GameScene
         Add<AdsManager>(managers, "AdsManager");
 
         var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(GraphicRaycaster)).RectTransform!;
+        canvas.GameObject.GetComponent<CanvasScaler>()!.UiScaleMode = CanvasScaler.ScaleMode.ExpandWithScreenSize;
         Fill(Stretched("Background", canvas), "background");
         var templates = Element("Templates", canvas);
         templates.GameObject.SetActive(false);
-        var screensRoot = Stretched("Screens", canvas);
+        var stage = SceneLayout.Staged("Stage", canvas);
+        var screensRoot = Stretched("Screens", stage);
 
         var main = MainScreenBuilder.Build(screensRoot);
         var game = GameScreenBuilder.Build(screensRoot, templates);
@@ -52,7 +54,7 @@ public static class GameScene
             screen.hideTransition = Transition();
         }
 
-        TopBarBuilder.Build(canvas);
+        TopBarBuilder.Build(stage);
         HintCounter(game.HintCount);
         var popupsRoot = Stretched("Popups", canvas);
 

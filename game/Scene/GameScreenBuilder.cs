@@ -28,7 +28,12 @@ public static class GameScreenBuilder
         screen.timeText = Label(clock, "00:00", 40, "text", bold: true);
 
         var board = BoardBuilder.Build(root, templates, SceneLayout.TopBar + 86);
-        var pause = PauseCover(root, board.BoardArea);
+        var layout = root.GameObject.AddComponent<GameScreenLayout>();
+        layout.header = header;
+        layout.board = board.BoardArea;
+        layout.controls = board.Controls;
+        layout.numbers = board.Numbers;
+        var pause = PauseCover(root, board.BoardArea, layout);
         var pauseButton = IconButton("PauseButton", header, new Vector2(1, 0.5f), new Vector2(-40, 0), 80, IconKind.Pause, "text", pause.Toggle);
         pause.toggleIcon = pauseButton.GetComponentInChildren<Icon>();
         return new Parts(screen, board.Board, pause, board.HintCount);
@@ -53,19 +58,25 @@ public static class GameScreenBuilder
 
     /// <summary>
     /// The cover of the paused game: over the board, its controls and the number row, so nothing can be
-    /// played, with the board's cells hidden under it.
+    /// played, with the board's cells hidden under it. Where the controls stand beside the board, the
+    /// layout gives them a cover of their own.
     /// </summary>
-    private static PauseControl PauseCover(RectTransform screen, RectTransform boardArea)
+    private static PauseControl PauseCover(RectTransform screen, RectTransform boardArea, GameScreenLayout layout)
     {
+        var cover = Stretched("PauseCover", screen);
         var top = -boardArea.AnchoredPosition.Y - (boardArea.SizeDelta.Y / 2);
-        var cover = Placed("PauseCover", screen, Top, new Vector2(0, -top - 452), new Vector2(680, 910));
-        Fill(cover, "panel", 24, catchesHits: true);
-        var caption = Placed("Caption", cover, UiKit.Center, new Vector2(0, 80), new Vector2(500, 70));
+        var boardCover = Placed("BoardCover", cover, Top, new Vector2(0, -top - 452), new Vector2(680, 910));
+        Fill(boardCover, "panel", 24, catchesHits: true);
+        var caption = Placed("Caption", boardCover, UiKit.Center, new Vector2(0, 80), new Vector2(500, 70));
         Label(caption, "已暂停", 48, "text", bold: true);
+        var controlsCover = Element("ControlsCover", cover);
+        Fill(controlsCover, "panel", 24, catchesHits: true);
         var control = screen.GameObject.AddComponent<PauseControl>();
         control.cover = cover.GameObject;
         control.hiddenWhilePaused = boardArea.Find("Cells")!.GameObject.AddComponent<CanvasGroup>();
-        TextButton("ResumeButton", cover, UiKit.Center, new Vector2(0, -40), new Vector2(280, 96), "继续", "accent", "accent-text", control.Toggle);
+        TextButton("ResumeButton", boardCover, UiKit.Center, new Vector2(0, -40), new Vector2(280, 96), "继续", "accent", "accent-text", control.Toggle);
+        layout.boardCover = boardCover;
+        layout.controlsCover = controlsCover;
         cover.GameObject.SetActive(false);
         return control;
     }

@@ -15,7 +15,7 @@ public static class SaveNoticeBuilder
 
     public static SaveNotice Build(RectTransform canvas)
     {
-        var layer = Stretched("SaveNotice", canvas);
+        var layer = SceneLayout.Staged("SaveNotice", canvas);
         var notice = layer.GameObject.AddComponent<SaveNotice>();
         var banner = Placed("SaveNoticeBanner", layer, Top, new Vector2(0, -12 - (Size.Y / 2)), Size);
         Fill(banner, "text", 28, catchesHits: true);

@@ -6,8 +6,8 @@ namespace Wrenfield.Sudoku;
 /// <summary>
 /// A scripted walk through the game for smoke runs: the main screen, the records as they first open, the
 /// game settings with a switch turned off, the sound settings, a game in progress with notes and a
-/// selection, the paused game, the dark theme, the theme picker and the puzzle-complete popup, each saved
-/// as a screenshot, then quit. It plays through the same entry points as the buttons.
+/// selection, the paused game, the dark theme, the theme picker, the puzzle-complete popup and the
+/// stats, each saved as a screenshot, then quit. It plays through the same entry points as the buttons.
 /// </summary>
 public sealed partial class SmokeTour : Behaviour
 {
@@ -75,6 +75,11 @@ public sealed partial class SmokeTour : Behaviour
         Solve(board, game.ActivePuzzleData!);
         yield return new WaitForSecondsRealtime(1.2f);
         Shot("complete.png");
+        yield return new WaitForSecondsRealtime(0.3f);
+        popups.GetPopupById("puzzle_complete")?.Hide(true);
+        ScreenManager.Instance!.Show("stats");
+        yield return new WaitForSecondsRealtime(0.8f);
+        Shot("stats.png");
         yield return new WaitForSecondsRealtime(0.3f);
         Application.Quit();
     }

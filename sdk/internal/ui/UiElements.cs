@@ -12,12 +12,17 @@ internal static class UiElements
 {
     public static readonly Vector2 ReferenceResolution = new(720, 1280);
 
-    /// <summary>Makes <paramref name="host"/> a screen-filling drawing layer that receives pointer hits.</summary>
+    /// <summary>
+    /// Makes <paramref name="host"/> a drawing layer over the whole window that receives pointer hits: the
+    /// reference screen sits in its middle, and a backdrop stretched over it covers a window of any shape.
+    /// </summary>
     public static Canvas MakeCanvas(GameObject host, int sortingOrder)
     {
         var canvas = host.AddComponent<Canvas>();
         canvas.SortingOrder = sortingOrder;
-        host.AddComponent<CanvasScaler>().ReferenceResolution = ReferenceResolution;
+        var scaler = host.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = ReferenceResolution;
+        scaler.UiScaleMode = CanvasScaler.ScaleMode.ExpandWithScreenSize;
         host.AddComponent<GraphicRaycaster>();
         return canvas;
     }
