@@ -10,7 +10,7 @@ namespace Wrenfield.Sudoku;
 /// on the right, all above the banner's band; the pause cover then has a second part over the controls
 /// and the pad, so the header's clock and pause stay in sight as they do in the column.
 /// </summary>
-public sealed class GameScreenLayout : Behaviour, ILayoutController
+public sealed partial class GameScreenLayout : Behaviour, ILayoutController
 {
     /// <summary>The board's width as built, border included.</summary>
     public const float BoardDesign = 664;

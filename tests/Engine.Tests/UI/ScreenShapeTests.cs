@@ -5,7 +5,7 @@ using Engine.Headless;
 namespace Engine.Tests.UI;
 
 /// <summary>A canvas that takes the screen's shape, and a layout controller that rearranges when the shape changes.</summary>
-public sealed class ScreenShapeTests : IDisposable
+public sealed partial class ScreenShapeTests : IDisposable
 {
     private readonly HeadlessHost host = new(540, 960);
 
@@ -58,7 +58,7 @@ public sealed class ScreenShapeTests : IDisposable
     }
 
     /// <summary>Gives its panel the upper half of a tall rectangle and the left half of a wide one.</summary>
-    private sealed class HalfPanel : Behaviour, ILayoutController
+    private sealed partial class HalfPanel : Behaviour, ILayoutController
     {
         public RectTransform? panel;
 
