@@ -18,7 +18,7 @@ public sealed record DesktopOptions
     /// <summary>Told, as the window closes, where it stands, to be given back as <see cref="Geometry"/> at the next start.</summary>
     public Action<WindowGeometry>? GeometryAtClose { get; init; }
 
-    /// <summary>PNG files of the window's icon, one per size, the main one first (none: the window system's default).</summary>
+    /// <summary>PNG files of the window's icon, one per size (none: the window system's default).</summary>
     public IReadOnlyList<string> IconFiles { get; init; } = [];
 
     /// <summary>The folder with the shipped font files.</summary>

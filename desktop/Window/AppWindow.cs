@@ -126,7 +126,7 @@ internal sealed unsafe class AppWindow : IDisposable
         }
     }
 
-    /// <summary>Gives the window the icon in the PNG files (the first the main image, the others its other sizes).</summary>
+    /// <summary>Gives the window the icon in the PNG files, one per size.</summary>
     public void SetIcon(IReadOnlyList<string> pngFiles)
     {
         var icon = WindowIcon.Load(pngFiles);

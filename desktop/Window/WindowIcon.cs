@@ -9,34 +9,43 @@ internal static unsafe class WindowIcon
     // An icon of 256 pixels square is a few kilobytes; anything near this is not one of ours.
     private const int MaxFileBytes = 1024 * 1024;
 
+    // X11 gets the main image alone, as one property of at most 256 KiB: a 256-pixel square is just too
+    // large and leaves the window without an icon there.
+    private const int MaxMainSide = 128;
+
     /// <summary>
-    /// The first readable file as the icon, the others as its other sizes; null when none can be read
-    /// (each file that cannot costs a warning). The caller destroys the surface.
+    /// The icon from the files that can be read (each that cannot costs a warning), or null when none
+    /// can: the largest image of at most <see cref="MaxMainSide"/> pixels (else the smallest) is the main
+    /// one, the others its other sizes. The caller destroys the surface.
     /// </summary>
     public static SDL_Surface* Load(IReadOnlyList<string> pngFiles)
     {
-        SDL_Surface* icon = null;
+        var images = new List<nint>();
         foreach (var path in pngFiles)
         {
             var image = Decode(path);
-            if (image is null)
+            if (image is not null)
             {
-                continue;
-            }
-
-            if (icon is null)
-            {
-                icon = image;
-            }
-            else
-            {
-                SDL3.SDL_AddSurfaceAlternateImage(icon, image);
-                SDL3.SDL_DestroySurface(image);
+                images.Add((nint)image);
             }
         }
 
-        return icon;
+        if (images.Count == 0)
+        {
+            return null;
+        }
+
+        var main = images.OrderBy(image => Side(image) <= MaxMainSide ? -Side(image) : Side(image)).First();
+        foreach (var other in images.Where(image => image != main))
+        {
+            SDL3.SDL_AddSurfaceAlternateImage((SDL_Surface*)main, (SDL_Surface*)other);
+            SDL3.SDL_DestroySurface((SDL_Surface*)other);
+        }
+
+        return (SDL_Surface*)main;
     }
+
+    private static int Side(nint image) => ((SDL_Surface*)image)->w;
 
     private static SDL_Surface* Decode(string path)
     {

@@ -39,15 +39,33 @@ public sealed unsafe class WindowIconTests : IDisposable
         Assert.Empty(log.Entries);
     }
 
+    /// <summary>X11 takes the main image alone and refuses one of 256 pixels square: the main one is at most 128 pixels where there is one.</summary>
+    [Theory]
+    [InlineData(new[] { 256, 128, 48 }, new[] { 128, 256, 48 })]
+    [InlineData(new[] { 48, 128 }, new[] { 128, 48 })]
+    [InlineData(new[] { 512, 256 }, new[] { 256, 512 })]
+    public void TheMainImageIsTheLargestOfAtMost128PixelsAndTheOthersAreItsOtherSizes(int[] sizes, int[] expected)
+    {
+        var icon = WindowIcon.Load([.. sizes.Select(size => Png($"icon-{size}.png", size))]);
+        try
+        {
+            Assert.Equal(expected, Sizes(icon));
+        }
+        finally
+        {
+            SDL3.SDL_DestroySurface(icon);
+        }
+    }
+
     [Fact]
-    public void TheShippedIconsMakeOneIconWithItsOtherSizes()
+    public void TheShippedIconFilesAreReadableAtTheSizesTheirNamesGive()
     {
         string[] files = [.. new[] { 256, 128, 48 }.Select(size => RepositoryFiles.Path("game", "assets", "icon", $"sudoku-{size}.png"))];
 
         var icon = WindowIcon.Load(files);
         try
         {
-            Assert.Equal([256, 128, 48], Sizes(icon));
+            Assert.Equal([128, 256, 48], Sizes(icon));
         }
         finally
         {
