@@ -11,9 +11,9 @@ namespace Engine.Desktop;
 /// Runs the scene in a resizable SDL window drawn by Skia on the CPU. The loop sleeps in SDL's event
 /// wait until the next thing is due (see <see cref="FrameSchedule"/>), so every key and button press and
 /// release arrives as an event, however short. Mouse and keys become input events (Escape is the back
-/// key; F11 switches full screen), focus and minimising become focus and pause notices, and closing the window (or its
-/// destruction, or a quit from elsewhere) quits the way the back key does on the home screen, so every
-/// object's destruction step still runs.
+/// key; F11 switches full screen), focus and minimising become focus and pause notices, and closing the
+/// window (or its destruction, or a quit from elsewhere) quits the way the back key does on the home
+/// screen, so every object's destruction step still runs.
 /// </summary>
 public sealed unsafe class DesktopHost : GameHost
 {
