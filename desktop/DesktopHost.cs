@@ -11,12 +11,14 @@ namespace Engine.Desktop;
 /// Runs the scene in a resizable SDL window drawn by Skia on the CPU. The loop sleeps in SDL's event
 /// wait until the next thing is due (see <see cref="FrameSchedule"/>), so every key and button press and
 /// release arrives as an event, however short. Mouse and keys become input events (Escape is the back
-/// key), focus and minimising become focus and pause notices, and closing the window (or its
-/// destruction, or a quit from elsewhere) quits the way the back key does on the home screen, so every
-/// object's destruction step still runs.
+/// key; F11 switches full screen), focus and minimising become focus and pause notices, and closing the
+/// window (or its destruction, or a quit from elsewhere) quits the way the back key does on the home
+/// screen, so every object's destruction step still runs.
 /// </summary>
 public sealed unsafe class DesktopHost : GameHost
 {
+    private const SDL_Scancode FullScreenKey = SDL_Scancode.SDL_SCANCODE_F11;
+
     private static readonly SKColor BarColor = new(24, 24, 28, 255);
 
     private readonly DesktopOptions options;
@@ -74,7 +76,7 @@ public sealed unsafe class DesktopHost : GameHost
 
         try
         {
-            window = new AppWindow(options.Title, options.Width, options.Height);
+            window = new AppWindow(options.Title, options.Width, options.Height, options.Geometry);
         }
         catch (NoDisplayException)
         {
@@ -88,6 +90,7 @@ public sealed unsafe class DesktopHost : GameHost
             X11ErrorWatch.Install(onWindowGone: RequestQuit, onConnectionLost: QuitWithoutDisplay);
         }
 
+        window.SetIcon(options.IconFiles);
         ScreenSize = window.PixelSize;
         schedule = new FrameSchedule(window.RefreshInterval);
         fonts = new FontLibrary(options.FontFolder);
@@ -150,6 +153,8 @@ public sealed unsafe class DesktopHost : GameHost
 
     protected override void OnShutdown()
     {
+        // Known without asking the window, so told even when the display is gone.
+        options.GeometryAtClose?.Invoke(window.Geometry);
         renderer.Dispose();
         text.Dispose();
         images.Dispose();
@@ -239,6 +244,10 @@ public sealed unsafe class DesktopHost : GameHost
             case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED or SDL_EventType.SDL_EVENT_WINDOW_HIDDEN
                 or SDL_EventType.SDL_EVENT_WINDOW_RESTORED or SDL_EventType.SDL_EVENT_WINDOW_SHOWN or SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
                 SetPaused(window.IsMinimised);
+                window.PlaceChanged();
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_MOVED or SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
+                window.PlaceChanged();
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
                 window.SizeChanged();
@@ -255,6 +264,17 @@ public sealed unsafe class DesktopHost : GameHost
 
     private void Key(in SDL_KeyboardEvent key)
     {
+        // Full screen is the window's business: the scene never sees F11 (and Escape stays its back key).
+        if (key.scancode == FullScreenKey)
+        {
+            if (key.down && !key.repeat)
+            {
+                window.ToggleFullScreen();
+            }
+
+            return;
+        }
+
         var code = KeyMap.For(key.scancode);
         if (code == KeyCode.None || key.repeat)
         {

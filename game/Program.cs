@@ -65,7 +65,7 @@ public static class Program
     private static int RunGame(CommandLine options, DataFolder folder)
     {
         GameSounds.Prepare();
-        using var host = DesktopHost.Open(WindowOptions(options), out var noDisplay);
+        using var host = DesktopHost.Open(GameWindowOptions(options, folder), out var noDisplay);
         if (host is null)
         {
             Console.Error.WriteLine(StartupMessage.NoDisplay(noDisplay!).Line);
@@ -106,10 +106,25 @@ public static class Program
         return new DesktopOptions
         {
             FontFolder = Path.Combine(AssetsFolder, "fonts"),
+            IconFiles = [.. new[] { 256, 128, 48 }.Select(size => Path.Combine(AssetsFolder, "icon", $"sudoku-{size}.png"))],
             Width = width,
             Height = height,
             FrameLimit = options.FrameLimit,
             ScreenshotPath = options.ScreenshotPath,
+        };
+    }
+
+    /// <summary>
+    /// The game's window reopens where it was left (its geometry is kept in the data folder), unless the
+    /// command line gives a size: then it opens centred at that size. The geometry is remembered at quit.
+    /// </summary>
+    private static DesktopOptions GameWindowOptions(CommandLine options, DataFolder folder)
+    {
+        var geometryFile = Path.Combine(folder.Path, WindowGeometryFile.Name);
+        return WindowOptions(options) with
+        {
+            Geometry = options.WindowSize is null ? WindowGeometryFile.Load(geometryFile) : null,
+            GeometryAtClose = folder.Access == DataFolderAccess.ReadOnly ? null : geometry => WindowGeometryFile.Save(geometryFile, geometry),
         };
     }
 

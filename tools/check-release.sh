@@ -1,8 +1,10 @@
 #!/usr/bin/env bash
 # Makes the Linux release (compiled ahead of time) and starts it the way a player would: copied to a
 # fresh folder, with no .NET on the path, under a virtual screen. The scripted tour must leave non-blank
-# screenshots and the log must hold no error.
-# Needs: xvfb xauth, and gcc or clang for the native link (apt-get install -y xvfb xauth gcc libc6-dev zlib1g-dev).
+# screenshots and the log must hold no error. The desktop entry and the icon must be there, and the
+# script beside them must install the entry with the folder's absolute paths.
+# Needs: xvfb xauth, gcc or clang for the native link (apt-get install -y xvfb xauth gcc libc6-dev
+# zlib1g-dev); desktop-file-utils to validate the entries.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -10,6 +12,23 @@ dotnet publish game/Game.csproj -p:PublishProfile=linux-x64 --nologo -v quiet
 fresh=$(mktemp -d)
 trap 'rm -rf "$fresh"' EXIT
 cp -r artifacts/publish/linux-x64 "$fresh/Sudoku"
+
+for size in 48 128 256; do
+    python3 tools/check-screenshot.py "$fresh/Sudoku/assets/icon/sudoku-$size.png"
+done
+env -u XDG_DATA_HOME HOME="$fresh/home" "$fresh/Sudoku/install-desktop-entry.sh" >/dev/null
+entry="$fresh/home/.local/share/applications/sudoku.desktop"
+for line in "Exec=\"$fresh/Sudoku/Sudoku\"" "Icon=$fresh/Sudoku/assets/icon/sudoku-256.png" "Name=数独" "Categories=Game;LogicGame;"; do
+    if ! grep -qxF "$line" "$entry"; then
+        echo "the installed desktop entry lacks the line $line" >&2
+        exit 1
+    fi
+done
+if command -v desktop-file-validate >/dev/null; then
+    desktop-file-validate "$fresh/Sudoku/sudoku.desktop" "$entry"
+else
+    echo "desktop-file-validate is not installed (apt-get install -y desktop-file-utils): the desktop entries were not validated" >&2
+fi
 
 shots=artifacts/release-check
 rm -rf "$shots" && mkdir -p "$shots"

@@ -17,6 +17,9 @@ internal sealed unsafe class AppWindow : IDisposable
     // Where the screen's size cannot be read: no side larger than any screen in use.
     private const int LargestOpeningSide = 4096;
 
+    // SDL's coordinate for "centred on the primary screen".
+    private static readonly int Centre = (int)SDL3.SDL_WINDOWPOS_CENTERED;
+
     private readonly SDL_Window* window;
     private SKSurface? canvasSurface;
 
@@ -24,17 +27,29 @@ internal sealed unsafe class AppWindow : IDisposable
     // rectangles are copied over.
     private SDL_Surface* shadow;
 
-    public AppWindow(string title, int width, int height)
+    /// <summary>
+    /// Opens the window where <paramref name="remembered"/> says when that lies on a screen, else
+    /// centred at <paramref name="width"/> by <paramref name="height"/>, fitted to the screen.
+    /// </summary>
+    public AppWindow(string title, int width, int height, WindowGeometry? remembered)
     {
-        var (fittedWidth, fittedHeight) = FitToDisplay(width, height);
-        window = SDL3.SDL_CreateWindow(title, fittedWidth, fittedHeight, SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
+        var place = remembered is { } geometry && LiesOnAScreen(geometry) ? geometry : Centred(width, height);
+        window = Create(title, place);
         if (window is null)
         {
             throw new NoDisplayException($"the window could not be opened: {SDL3.SDL_GetError()}");
         }
 
         SDL3.SDL_SetWindowMinimumSize(window, MinWidth, MinHeight);
+        // A centred window learns where that is once it stands; a maximised one keeps the place to restore to.
+        Geometry = place.X == Centre ? place with { X = Position.X, Y = Position.Y } : place;
     }
+
+    /// <summary>
+    /// Where the window stands and how large it is when neither maximised nor full screen, and whether it
+    /// is maximised: kept up to date by <see cref="PlaceChanged"/>, so it stays known once the window is gone.
+    /// </summary>
+    public WindowGeometry Geometry { get; private set; }
 
     /// <summary>The drawing area in pixels (window coordinates times the pixel density).</summary>
     public Vector2 PixelSize
@@ -61,7 +76,72 @@ internal sealed unsafe class AppWindow : IDisposable
         }
     }
 
-    public bool IsMinimised => (SDL3.SDL_GetWindowFlags(window) & (SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_HIDDEN)) != 0;
+    public bool IsMinimised => (Flags & (SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_HIDDEN)) != 0;
+
+    public bool IsFullScreen => (Flags & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
+
+    private SDL_WindowFlags Flags => SDL3.SDL_GetWindowFlags(window);
+
+    private (int X, int Y) Position
+    {
+        get
+        {
+            int x, y;
+            SDL3.SDL_GetWindowPosition(window, &x, &y);
+            return (x, y);
+        }
+    }
+
+    /// <summary>
+    /// Notes where the window now stands after it moved, was resized, maximised or restored. Full screen
+    /// and minimised are passing states: the geometry to return to stays as it was before them.
+    /// </summary>
+    public void PlaceChanged()
+    {
+        var flags = Flags;
+        if ((flags & (SDL_WindowFlags.SDL_WINDOW_FULLSCREEN | SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_HIDDEN)) != 0)
+        {
+            return;
+        }
+
+        if ((flags & SDL_WindowFlags.SDL_WINDOW_MAXIMIZED) != 0)
+        {
+            // A maximised window's size is the screen's; the size to restore to is the one before.
+            Geometry = Geometry with { Maximised = true };
+            return;
+        }
+
+        int width, height;
+        SDL3.SDL_GetWindowSize(window, &width, &height);
+        var (x, y) = Position;
+        Geometry = new WindowGeometry(x, y, width, height, Maximised: false);
+    }
+
+    /// <summary>Switches between the window and the whole screen (the desktop's own mode: no change of resolution).</summary>
+    public void ToggleFullScreen()
+    {
+        if (!SDL3.SDL_SetWindowFullscreen(window, !IsFullScreen))
+        {
+            Log.Info($"The window cannot switch full screen here: {SDL3.SDL_GetError()}");
+        }
+    }
+
+    /// <summary>Gives the window the icon in the PNG files, one per size.</summary>
+    public void SetIcon(IReadOnlyList<string> pngFiles)
+    {
+        var icon = WindowIcon.Load(pngFiles);
+        if (icon is null)
+        {
+            return;
+        }
+
+        if (!SDL3.SDL_SetWindowIcon(window, icon))
+        {
+            Log.Info($"The window system takes no icon: {SDL3.SDL_GetError()}");
+        }
+
+        SDL3.SDL_DestroySurface(icon);
+    }
 
     /// <summary>
     /// The canvas over the window's pixels (null while the window has no area). After the window's size
@@ -120,11 +200,39 @@ internal sealed unsafe class AppWindow : IDisposable
         SDL3.SDL_DestroyWindow(window);
     }
 
-    /// <summary>The window's size, shrunk to the usable part of the primary display when it would not fit.</summary>
+    /// <summary>Whether the remembered geometry lies on one of the screens now; a warning says when not.</summary>
+    private static bool LiesOnAScreen(WindowGeometry geometry)
+    {
+        using var displays = SDL3.SDL_GetDisplays();
+        var areas = new List<SDL_Rect>();
+        for (var i = 0; i < (displays?.Count ?? 0); i++)
+        {
+            SDL_Rect usable;
+            if (SDL3.SDL_GetDisplayUsableBounds(displays![i], &usable))
+            {
+                areas.Add(usable);
+            }
+        }
+
+        if (geometry.LiesOn(areas))
+        {
+            return true;
+        }
+
+        Log.Warning($"The window's remembered place ({geometry}) is not on any screen now; it opens at the default place");
+        return false;
+    }
+
     /// <summary>
-    /// The size to open at: a size larger than the screen's usable area is scaled down to fit, keeping
-    /// its shape (a raw X error otherwise, for a window the server cannot make).
+    /// The default place: centred, at a size that fits the screen's usable area, scaled down keeping its
+    /// shape when it is larger (a raw X error otherwise, for a window the server cannot make).
     /// </summary>
+    private static WindowGeometry Centred(int width, int height)
+    {
+        var (fittedWidth, fittedHeight) = FitToDisplay(width, height);
+        return new WindowGeometry(Centre, Centre, fittedWidth, fittedHeight, Maximised: false);
+    }
+
     private static (int Width, int Height) FitToDisplay(int width, int height)
     {
         SDL_Rect usable;
@@ -142,6 +250,27 @@ internal sealed unsafe class AppWindow : IDisposable
         }
 
         return fitted;
+    }
+
+    private static SDL_Window* Create(string title, WindowGeometry place)
+    {
+        var properties = SDL3.SDL_CreateProperties();
+        try
+        {
+            SDL3.SDL_SetStringProperty(properties, SDL3.SDL_PROP_WINDOW_CREATE_TITLE_STRING, title);
+            SDL3.SDL_SetNumberProperty(properties, SDL3.SDL_PROP_WINDOW_CREATE_X_NUMBER, place.X);
+            SDL3.SDL_SetNumberProperty(properties, SDL3.SDL_PROP_WINDOW_CREATE_Y_NUMBER, place.Y);
+            SDL3.SDL_SetNumberProperty(properties, SDL3.SDL_PROP_WINDOW_CREATE_WIDTH_NUMBER, place.Width);
+            SDL3.SDL_SetNumberProperty(properties, SDL3.SDL_PROP_WINDOW_CREATE_HEIGHT_NUMBER, place.Height);
+            SDL3.SDL_SetBooleanProperty(properties, SDL3.SDL_PROP_WINDOW_CREATE_MAXIMIZED_BOOLEAN, place.Maximised);
+            SDL3.SDL_SetBooleanProperty(properties, SDL3.SDL_PROP_WINDOW_CREATE_RESIZABLE_BOOLEAN, true);
+            SDL3.SDL_SetBooleanProperty(properties, SDL3.SDL_PROP_WINDOW_CREATE_HIGH_PIXEL_DENSITY_BOOLEAN, true);
+            return SDL3.SDL_CreateWindowWithProperties(properties);
+        }
+        finally
+        {
+            SDL3.SDL_DestroyProperties(properties);
+        }
     }
 
     private static SKColorType ColorTypeOf(SDL_PixelFormat format) => format switch
