@@ -62,7 +62,7 @@ game_started=$(now)
 # No window manager on the virtual screen: the keyboard goes to the window once it is given the focus.
 window=$(timeout 30 xdotool search --sync --onlyvisible --pid "$pid" | head -n 1)
 [[ -n $window ]] || fail "no visible window"
-xdotool windowfocus --sync "$window"
+timeout 10 xdotool windowfocus --sync "$window" || fail "the window did not take the keyboard focus"
 
 sleep 3
 tapped=$(now)
