@@ -219,14 +219,43 @@ public sealed partial class WorkingBoard
         else
         {
             AddToUnits(cell, number);
-            foreach (var peer in cell.allSeenCells)
-            {
-                if (peer.number == -1)
-                {
-                    RemovePossibleNumber(peer, number);
-                }
-            }
+            RemoveFromEmptyPeers(cell, number);
         }
+    }
+
+    /// <summary>
+    /// The hot loop of every search node: clears a placed number from the candidates of the cell's
+    /// empty peers, with the room for its undo entries made once before the loop.
+    /// </summary>
+    private void RemoveFromEmptyPeers(Cell cell, int number)
+    {
+        var bit = 1UL << number;
+        var peers = cell.allSeenCells;
+        var recording = undoGroupCount > 0;
+        if (recording)
+        {
+            EnsureUndoRoom(peers.Length);
+        }
+
+        var entries = undoEntries;
+        var entryCount = undoEntryCount;
+        foreach (var peer in peers)
+        {
+            if ((peer.candidates & bit) == 0 || peer.number != -1)
+            {
+                continue;
+            }
+
+            if (recording)
+            {
+                entries[entryCount++] = Undo.Of(Undo.Type.RemovedPossibleNumber, peer.index, number);
+            }
+
+            peer.candidates &= ~bit;
+            MoveToCount(peer, peer.candidateCount - 1);
+        }
+
+        undoEntryCount = entryCount;
     }
 
     /// <summary>The numbers that none of the cell's peers holds, worked out from the unit sets.</summary>
@@ -293,15 +322,24 @@ public sealed partial class WorkingBoard
     /// <summary>Changes a candidate count, moving an empty cell to the set of its new count.</summary>
     private void ChangeCount(Cell cell, int change)
     {
-        var old = cell.candidateCount;
-        cell.candidateCount = old + change;
         if (cell.number == -1)
         {
-            var word = cell.index >> 6;
-            var bit = 1UL << cell.index;
-            emptyCellsByCount[old][word] &= ~bit;
-            emptyCellsByCount[old + change][word] |= bit;
+            MoveToCount(cell, cell.candidateCount + change);
         }
+        else
+        {
+            cell.candidateCount += change;
+        }
+    }
+
+    /// <summary>Sets the candidate count of an empty cell and moves it to the set of that count.</summary>
+    private void MoveToCount(Cell cell, int count)
+    {
+        var word = cell.index >> 6;
+        var bit = 1UL << cell.index;
+        emptyCellsByCount[cell.candidateCount][word] &= ~bit;
+        emptyCellsByCount[count][word] |= bit;
+        cell.candidateCount = count;
     }
 
     /// <summary>
@@ -356,12 +394,16 @@ public sealed partial class WorkingBoard
             return;
         }
 
-        if (undoEntryCount == undoEntries.Length)
-        {
-            Array.Resize(ref undoEntries, undoEntries.Length * 2);
-        }
+        EnsureUndoRoom(1);
+        undoEntries[undoEntryCount++] = Undo.Of(type, cell.index, number);
+    }
 
-        undoEntries[undoEntryCount++] = new Undo(type, cell.row, cell.col, number);
+    private void EnsureUndoRoom(int entries)
+    {
+        if (undoEntryCount + entries > undoEntries.Length)
+        {
+            Array.Resize(ref undoEntries, Math.Max(undoEntries.Length * 2, undoEntryCount + entries));
+        }
     }
 
     public void BeginUndo()
@@ -392,17 +434,19 @@ public sealed partial class WorkingBoard
 
     private void TakeBack(Undo entry)
     {
-        var cell = flatCells[entry.row * size + entry.col];
+        var cell = flatCells[entry.cellIndex];
         var bit = 1UL << entry.number;
         switch (entry.type)
         {
+            // A candidate entry was recorded while its cell was empty, and the newer entries taken
+            // back first have emptied it again.
             case Undo.Type.AddPossibleNumber:
                 cell.candidates &= ~bit;
-                ChangeCount(cell, -1);
+                MoveToCount(cell, cell.candidateCount - 1);
                 break;
             case Undo.Type.RemovedPossibleNumber:
                 cell.candidates |= bit;
-                ChangeCount(cell, 1);
+                MoveToCount(cell, cell.candidateCount + 1);
                 break;
             case Undo.Type.CellNumber:
                 if (entry.number == -1)
