@@ -1,9 +1,13 @@
 namespace Wrenfield.Sudoku.Creator.Tool;
 
-/// <summary>Writes one tab-separated line of technique counters per puzzle file, under a header line.</summary>
+/// <summary>
+/// Writes one tab-separated line of technique counters per puzzle file, under a header line; the
+/// workers write their own lines, one whole line at a time.
+/// </summary>
 internal sealed class StatsWriter : IDisposable
 {
     private readonly StreamWriter writer;
+    private readonly Lock writeLock = new();
 
     public StatsWriter(FileInfo file)
     {
@@ -23,7 +27,11 @@ internal sealed class StatsWriter : IDisposable
                 counters.TotalSteps, counters.TotalNakedSingles,
             }
             .Concat(Enum.GetValues<GradingTechnique>().Select(technique => (object)counters[technique]));
-        writer.WriteLine(string.Join('\t', values));
+        var line = string.Join('\t', values);
+        lock (writeLock)
+        {
+            writer.WriteLine(line);
+        }
     }
 
     public void Dispose() => writer.Dispose();
