@@ -90,7 +90,7 @@ internal static class GenerateCommand
             var board = job.Worker.WorkingBoard!;
             var name = PuzzleFile.FileName(job.Index, count);
             File.WriteAllText(Path.Combine(output.FullName, name), PuzzleFile.Format(job.Worker.Seed, board));
-            stats?.Write(name, job.Worker);
+            stats?.Write(job.Index, name, job.Worker);
         }
 
         private static string Describe(PuzzleBatch.Progress progress, TimeSpan elapsed)

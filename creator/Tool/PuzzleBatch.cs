@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
 namespace Wrenfield.Sudoku.Creator.Tool;
 
 /// <summary>
@@ -11,7 +14,7 @@ internal sealed class PuzzleBatch(GenerationSettings settings, int runSeed, int 
 
     private readonly Lock runningLock = new();
     private readonly Dictionary<int, SudokuCreatorWorker> running = [];
-    private readonly ManualResetEventSlim allDone = new();
+    private readonly BlockingCollection<FinishedJob> toHandOn = [];
     private Action<FinishedJob> onPuzzle = _ => { };
     private string? error;
     private bool cancelled;
@@ -27,9 +30,10 @@ internal sealed class PuzzleBatch(GenerationSettings settings, int runSeed, int 
 
     /// <summary>
     /// Runs until every puzzle is made, a job fails, or the token is cancelled; hands every accepted
-    /// puzzle to <paramref name="onPuzzle"/> on the thread that made it, so the handler must be safe
-    /// to call from several threads at once. The calling thread only reports progress, sleeping in
-    /// between. Answers the error of a failed job, or none.
+    /// puzzle to <paramref name="onPuzzle"/>, which must be safe to call from several threads at
+    /// once. The calling thread hands puzzles on while the jobs run (it blocks while there are none);
+    /// when it falls behind, a job hands its own puzzle on, so handing on never holds up the jobs.
+    /// Answers the error of a failed job, or none.
     /// </summary>
     public string? Run(int count, CancellationToken cancellation, Action<FinishedJob> onPuzzle, Action<Progress> onProgress)
     {
@@ -39,9 +43,19 @@ internal sealed class PuzzleBatch(GenerationSettings settings, int runSeed, int 
         threadsLeft = threadTotal;
         var threads = Enumerable.Range(0, threadTotal).Select(StartThread).ToList();
         using var registration = cancellation.Register(StopAll);
-        while (!allDone.Wait(ProgressInterval))
+        var sinceProgress = Stopwatch.StartNew();
+        while (!toHandOn.IsCompleted)
         {
-            onProgress(new Progress(Volatile.Read(ref made), CurrentAttempts()));
+            if (toHandOn.TryTake(out var job, ProgressInterval))
+            {
+                HandOn(job);
+            }
+
+            if (sinceProgress.Elapsed >= ProgressInterval)
+            {
+                onProgress(new Progress(Volatile.Read(ref made), CurrentAttempts()));
+                sinceProgress.Restart();
+            }
         }
 
         threads.ForEach(thread => thread.Join());
@@ -88,7 +102,7 @@ internal sealed class PuzzleBatch(GenerationSettings settings, int runSeed, int 
         {
             if (Interlocked.Decrement(ref threadsLeft) == 0)
             {
-                allDone.Set();
+                toHandOn.CompleteAdding();
             }
         }
     }
@@ -107,7 +121,19 @@ internal sealed class PuzzleBatch(GenerationSettings settings, int runSeed, int 
             Interlocked.CompareExchange(ref error, jobError, null);
             StopAll();
         }
-        else if (!IsCancelled)
+        else if (toHandOn.Count < threadCount)
+        {
+            toHandOn.Add(job);
+        }
+        else
+        {
+            HandOn(job);
+        }
+    }
+
+    private void HandOn(FinishedJob job)
+    {
+        if (!IsCancelled)
         {
             onPuzzle(job);
             Interlocked.Increment(ref made);

@@ -1,13 +1,15 @@
 namespace Wrenfield.Sudoku.Creator.Tool;
 
 /// <summary>
-/// Writes one tab-separated line of technique counters per puzzle file, under a header line; the
-/// workers write their own lines, one whole line at a time.
+/// Writes one tab-separated line of technique counters per puzzle file, under a header line, in the
+/// order of the puzzles however the workers finish: a line that comes early waits for the ones before.
 /// </summary>
 internal sealed class StatsWriter : IDisposable
 {
     private readonly StreamWriter writer;
     private readonly Lock writeLock = new();
+    private readonly SortedDictionary<int, string> waiting = [];
+    private int nextIndex;
 
     public StatsWriter(FileInfo file)
     {
@@ -18,7 +20,7 @@ internal sealed class StatsWriter : IDisposable
         writer.WriteLine(string.Join('\t', columns));
     }
 
-    public void Write(string fileName, SudokuCreatorWorker worker)
+    public void Write(int puzzleIndex, string fileName, SudokuCreatorWorker worker)
     {
         var counters = worker.Counters!;
         var values = new object[]
@@ -30,9 +32,23 @@ internal sealed class StatsWriter : IDisposable
         var line = string.Join('\t', values);
         lock (writeLock)
         {
-            writer.WriteLine(line);
+            waiting[puzzleIndex] = line;
+            while (waiting.Remove(nextIndex, out var next))
+            {
+                writer.WriteLine(next);
+                nextIndex++;
+            }
         }
     }
 
-    public void Dispose() => writer.Dispose();
+    /// <summary>Writes the lines still waiting behind a puzzle that a stop left unmade, then closes.</summary>
+    public void Dispose()
+    {
+        foreach (var line in waiting.Values)
+        {
+            writer.WriteLine(line);
+        }
+
+        writer.Dispose();
+    }
 }
