@@ -14,14 +14,17 @@ public sealed partial class WorkingBoard
         public int col;
         public int index;
         public int boxIndex;
-        public int number = -1;
+        internal WorkingBoard board = null!;
+
+        /// <summary>The number in the cell, -1 when empty; kept in the board's flat array.</summary>
+        public int number => board.numbers[index];
 
         // The stored candidates are kept only while the cell is empty: a filled cell's candidates
         // follow from its units alone, so a placement updates only its empty peers and the undo
         // groups stay short. Emptying a cell brings its stored candidates up to date again.
-        internal ulong candidates;
-        internal int candidateCount;
-        internal WorkingBoard board = null!;
+        internal ulong candidates => board.candidateSets[index];
+
+        internal int candidateCount => board.candidateCounts[index];
 
         /// <summary>The candidates as a bit set: bit n set when none of the cell's peers holds n.</summary>
         public ulong possibleNumbers => number == -1 ? candidates : board.FreeNumbers(this);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Engine;
 
@@ -46,6 +47,16 @@ public sealed partial class WorkingBoard
     /// </summary>
     public ulong[][] emptyCellsByCount = [];
 
+    // The state every search node reads and writes, flat by row-major cell index so that the hot
+    // loops touch three small arrays instead of one object per cell.
+    internal int[] numbers = [];
+    internal ulong[] candidateSets = [];
+    internal int[] candidateCounts = [];
+
+    /// <summary>Every cell's peers by row-major index, <see cref="peerCount"/> entries a cell.</summary>
+    private int[] peerIndexes = [];
+    private int peerCount;
+
     private ulong allNumbers;
 
     // The undo groups live in one flat list of entries; each open group is the tail that starts at
@@ -79,13 +90,13 @@ public sealed partial class WorkingBoard
         colNumbers = new ulong[size];
         CreateCells();
         CollectBoxCells();
-        foreach (var row in cells)
+        foreach (var cell in flatCells)
         {
-            foreach (var cell in row)
-            {
-                BuildSeenCells(cell);
-            }
+            BuildSeenCells(cell);
         }
+
+        peerCount = flatCells[0].allSeenCells.Length;
+        peerIndexes = flatCells.SelectMany(cell => cell.allSeenCells.Select(peer => peer.index)).ToArray();
     }
 
     private void CreateCells()
@@ -97,6 +108,9 @@ public sealed partial class WorkingBoard
         var words = (size * size + 63) / 64;
         emptyCells = new ulong[words];
         emptyCellsByCount = Enumerable.Range(0, size + 1).Select(_ => new ulong[words]).ToArray();
+        numbers = Enumerable.Repeat(-1, size * size).ToArray();
+        candidateSets = Enumerable.Repeat(allNumbers, size * size).ToArray();
+        candidateCounts = Enumerable.Repeat(size, size * size).ToArray();
         for (var i = 0; i < flatCells.Length; i++)
         {
             emptyCells[i >> 6] |= 1UL << i;
@@ -119,8 +133,6 @@ public sealed partial class WorkingBoard
                     col = c,
                     index = r * size + c,
                     boxIndex = GetBoxIndex(r, c),
-                    candidates = allNumbers,
-                    candidateCount = size,
                     board = this,
                 };
                 cells[r][c] = cell;
@@ -194,10 +206,13 @@ public sealed partial class WorkingBoard
     /// peers' candidates exact. The unit sets change before the peers are visited, so emptying a cell
     /// gives a peer the number back only when no other cell of that peer's units still holds it.
     /// </summary>
-    public void SetNumber(int row, int col, int number)
+    public void SetNumber(int row, int col, int number) => SetNumberAt(row * size + col, number);
+
+    /// <summary><see cref="SetNumber"/> by row-major cell index.</summary>
+    internal void SetNumberAt(int index, int number)
     {
-        var cell = flatCells[row * size + col];
-        var old = cell.number;
+        var cell = flatCells[index];
+        var old = numbers[index];
         if (old == number)
         {
             return;
@@ -219,14 +234,45 @@ public sealed partial class WorkingBoard
         else
         {
             AddToUnits(cell, number);
-            foreach (var peer in cell.allSeenCells)
-            {
-                if (peer.number == -1)
-                {
-                    RemovePossibleNumber(peer, number);
-                }
-            }
+            RemoveFromEmptyPeers(index, number);
         }
+    }
+
+    /// <summary>
+    /// The hot loop of every search node: clears a placed number from the candidates of the cell's
+    /// empty peers, with the room for its undo entries made once before the loop.
+    /// </summary>
+    private void RemoveFromEmptyPeers(int index, int number)
+    {
+        var bit = 1UL << number;
+        var peers = new ReadOnlySpan<int>(peerIndexes, index * peerCount, peerCount);
+        var recording = undoGroupCount > 0;
+        if (recording)
+        {
+            EnsureUndoRoom(peerCount);
+        }
+
+        var entries = undoEntries;
+        var entryCount = undoEntryCount;
+        var sets = candidateSets;
+        foreach (var peer in peers)
+        {
+            var set = sets[peer];
+            if ((set & bit) == 0 || numbers[peer] != -1)
+            {
+                continue;
+            }
+
+            if (recording)
+            {
+                entries[entryCount++] = Undo.Of(Undo.Type.RemovedPossibleNumber, peer, number);
+            }
+
+            sets[peer] = set & ~bit;
+            MoveToCount(peer, candidateCounts[peer] - 1);
+        }
+
+        undoEntryCount = entryCount;
     }
 
     /// <summary>The numbers that none of the cell's peers holds, worked out from the unit sets.</summary>
@@ -254,6 +300,7 @@ public sealed partial class WorkingBoard
 
     public void RemoveNumber(int row, int col) => SetNumber(row, col, -1);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void AddToUnits(Cell cell, int number)
     {
         var bit = 1UL << number;
@@ -262,6 +309,7 @@ public sealed partial class WorkingBoard
         colNumbers[cell.col] |= bit;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void RemoveFromUnits(Cell cell, int number)
     {
         var keep = ~(1UL << number);
@@ -276,32 +324,43 @@ public sealed partial class WorkingBoard
         StoreNumber(cell, number);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void StoreNumber(Cell cell, int number)
     {
-        var emptied = number == -1;
-        if (emptied != (cell.number == -1))
+        var index = cell.index;
+        if ((number == -1) != (numbers[index] == -1))
         {
-            var word = cell.index >> 6;
-            var bit = 1UL << cell.index;
+            var word = index >> 6;
+            var bit = 1UL << index;
             emptyCells[word] ^= bit;
-            emptyCellsByCount[cell.candidateCount][word] ^= bit;
+            emptyCellsByCount[candidateCounts[index]][word] ^= bit;
         }
 
-        cell.number = number;
+        numbers[index] = number;
     }
 
     /// <summary>Changes a candidate count, moving an empty cell to the set of its new count.</summary>
     private void ChangeCount(Cell cell, int change)
     {
-        var old = cell.candidateCount;
-        cell.candidateCount = old + change;
         if (cell.number == -1)
         {
-            var word = cell.index >> 6;
-            var bit = 1UL << cell.index;
-            emptyCellsByCount[old][word] &= ~bit;
-            emptyCellsByCount[old + change][word] |= bit;
+            MoveToCount(cell.index, cell.candidateCount + change);
         }
+        else
+        {
+            candidateCounts[cell.index] += change;
+        }
+    }
+
+    /// <summary>Sets the candidate count of an empty cell and moves it to the set of that count.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void MoveToCount(int index, int count)
+    {
+        var word = index >> 6;
+        var bit = 1UL << index;
+        emptyCellsByCount[candidateCounts[index]][word] &= ~bit;
+        emptyCellsByCount[count][word] |= bit;
+        candidateCounts[index] = count;
     }
 
     /// <summary>
@@ -316,7 +375,7 @@ public sealed partial class WorkingBoard
             return false;
         }
 
-        cell.candidates &= ~cleared;
+        candidateSets[cell.index] &= ~cleared;
         ChangeCount(cell, -BitOperations.PopCount(cleared));
         return true;
     }
@@ -330,7 +389,7 @@ public sealed partial class WorkingBoard
         }
 
         CreateUndo(cell, Undo.Type.RemovedPossibleNumber, number);
-        cell.candidates &= ~bit;
+        candidateSets[cell.index] &= ~bit;
         ChangeCount(cell, -1);
     }
 
@@ -344,7 +403,7 @@ public sealed partial class WorkingBoard
         }
 
         CreateUndo(cell, Undo.Type.AddPossibleNumber, number);
-        cell.candidates |= bit;
+        candidateSets[cell.index] |= bit;
         ChangeCount(cell, 1);
     }
 
@@ -356,12 +415,16 @@ public sealed partial class WorkingBoard
             return;
         }
 
-        if (undoEntryCount == undoEntries.Length)
-        {
-            Array.Resize(ref undoEntries, undoEntries.Length * 2);
-        }
+        EnsureUndoRoom(1);
+        undoEntries[undoEntryCount++] = Undo.Of(type, cell.index, number);
+    }
 
-        undoEntries[undoEntryCount++] = new Undo(type, cell.row, cell.col, number);
+    private void EnsureUndoRoom(int entries)
+    {
+        if (undoEntryCount + entries > undoEntries.Length)
+        {
+            Array.Resize(ref undoEntries, Math.Max(undoEntries.Length * 2, undoEntryCount + entries));
+        }
     }
 
     public void BeginUndo()
@@ -392,19 +455,22 @@ public sealed partial class WorkingBoard
 
     private void TakeBack(Undo entry)
     {
-        var cell = flatCells[entry.row * size + entry.col];
+        var index = entry.cellIndex;
         var bit = 1UL << entry.number;
         switch (entry.type)
         {
+            // A candidate entry was recorded while its cell was empty, and the newer entries taken
+            // back first have emptied it again.
             case Undo.Type.AddPossibleNumber:
-                cell.candidates &= ~bit;
-                ChangeCount(cell, -1);
+                candidateSets[index] &= ~bit;
+                MoveToCount(index, candidateCounts[index] - 1);
                 break;
             case Undo.Type.RemovedPossibleNumber:
-                cell.candidates |= bit;
-                ChangeCount(cell, 1);
+                candidateSets[index] |= bit;
+                MoveToCount(index, candidateCounts[index] + 1);
                 break;
             case Undo.Type.CellNumber:
+                var cell = flatCells[index];
                 if (entry.number == -1)
                 {
                     RemoveFromUnits(cell, cell.number);

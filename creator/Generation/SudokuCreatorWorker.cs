@@ -220,7 +220,7 @@ public partial class SudokuCreatorWorker : Worker
         {
             var number = BitOperations.TrailingZeroCount(rest);
             Board.BeginUndo();
-            Board.SetNumber(cell.row, cell.col, number);
+            Board.SetNumberAt(cell.index, number);
             FindNakedSingles(printLogs: false);
             var result = SolveBoard(canTimeout, onlyOneSolution);
             if (result == SolveBoardResult.Success && !onlyOneSolution)

@@ -170,12 +170,11 @@ public partial class SudokuCreatorWorker
         var placed = 0;
         for (var index = NextCell(singles, 0); index != -1; index = NextCell(singles, index + 1))
         {
-            var cell = Board.flatCells[index];
-            Board.SetNumber(cell.row, cell.col, BitOperations.TrailingZeroCount(cell.candidates));
+            Board.SetNumberAt(index, BitOperations.TrailingZeroCount(Board.candidateSets[index]));
             placed++;
             if (printLogs)
             {
-                Log.Info("NAKED SINGLE at " + cell + "\n" + Board);
+                Log.Info("NAKED SINGLE at " + Board.flatCells[index] + "\n" + Board);
             }
         }
 

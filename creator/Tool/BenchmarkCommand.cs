@@ -56,8 +56,8 @@ internal static class BenchmarkCommand
             CancellationToken.None,
             job =>
             {
-                givens += PuzzleFile.CountGivens(job.Worker.WorkingBoard!);
-                attempts += job.Worker.Attempts;
+                Interlocked.Add(ref givens, PuzzleFile.CountGivens(job.Worker.WorkingBoard!));
+                Interlocked.Add(ref attempts, job.Worker.Attempts);
             },
             _ => { });
         watch.Stop();

@@ -72,7 +72,7 @@ internal static class GenerateCommand
                         job =>
                         {
                             WritePuzzle(job, stats);
-                            made++;
+                            Interlocked.Increment(ref made);
                         },
                         progress =>
                         {
@@ -84,12 +84,13 @@ internal static class GenerateCommand
             return Report(made, watch.Elapsed, error, cancellation.IsCancellationRequested);
         }
 
+        /// <summary>Runs on the worker that made the puzzle, so the writing scales with the workers.</summary>
         private void WritePuzzle(PuzzleBatch.FinishedJob job, StatsWriter? stats)
         {
             var board = job.Worker.WorkingBoard!;
             var name = PuzzleFile.FileName(job.Index, count);
             File.WriteAllText(Path.Combine(output.FullName, name), PuzzleFile.Format(job.Worker.Seed, board));
-            stats?.Write(name, job.Worker);
+            stats?.Write(job.Index, name, job.Worker);
         }
 
         private static string Describe(PuzzleBatch.Progress progress, TimeSpan elapsed)

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 
 namespace Wrenfield.Sudoku.Creator.Tool;
 
@@ -9,11 +10,17 @@ namespace Wrenfield.Sudoku.Creator.Tool;
 /// </summary>
 internal sealed class PuzzleBatch(GenerationSettings settings, int runSeed, int threadCount)
 {
+    private static readonly TimeSpan ProgressInterval = TimeSpan.FromMilliseconds(100);
+
     private readonly Lock runningLock = new();
     private readonly Dictionary<int, SudokuCreatorWorker> running = [];
-    private readonly BlockingCollection<FinishedJob> finished = [];
+    private readonly BlockingCollection<FinishedJob> toHandOn = [];
+    private Action<FinishedJob> onPuzzle = _ => { };
+    private string? error;
     private bool cancelled;
     private int nextIndex;
+    private int made;
+    private int threadsLeft;
     private long finishedAttempts;
     private int puzzleCount;
 
@@ -23,37 +30,36 @@ internal sealed class PuzzleBatch(GenerationSettings settings, int runSeed, int 
 
     /// <summary>
     /// Runs until every puzzle is made, a job fails, or the token is cancelled; hands every accepted
-    /// puzzle to <paramref name="onPuzzle"/> on the calling thread. Answers the error of a failed
-    /// job, or none.
+    /// puzzle to <paramref name="onPuzzle"/>, which must be safe to call from several threads at
+    /// once. The calling thread hands puzzles on while the jobs run (it blocks while there are none);
+    /// when it falls behind, a job hands its own puzzle on, so handing on never holds up the jobs.
+    /// Answers the error of a failed job, or none.
     /// </summary>
     public string? Run(int count, CancellationToken cancellation, Action<FinishedJob> onPuzzle, Action<Progress> onProgress)
     {
         puzzleCount = count;
-        var threads = Enumerable.Range(0, Math.Min(threadCount, count)).Select(StartThread).ToList();
+        this.onPuzzle = onPuzzle;
+        var threadTotal = Math.Min(threadCount, count);
+        threadsLeft = threadTotal;
+        var threads = Enumerable.Range(0, threadTotal).Select(StartThread).ToList();
         using var registration = cancellation.Register(StopAll);
-        string? error = null;
-        var made = 0;
-        while (threads.Any(thread => thread.IsAlive) || finished.Count > 0)
+        var sinceProgress = Stopwatch.StartNew();
+        while (!toHandOn.IsCompleted)
         {
-            if (finished.TryTake(out var job, TimeSpan.FromMilliseconds(100)))
+            if (toHandOn.TryTake(out var job, ProgressInterval))
             {
-                Interlocked.Add(ref finishedAttempts, job.Worker.Attempts);
-                if (job.Worker.Error is { } jobError)
-                {
-                    error ??= jobError;
-                    StopAll();
-                }
-                else if (!IsCancelled)
-                {
-                    made++;
-                    onPuzzle(job);
-                }
+                HandOn(job);
             }
 
-            onProgress(new Progress(made, CurrentAttempts()));
+            if (sinceProgress.Elapsed >= ProgressInterval)
+            {
+                onProgress(new Progress(Volatile.Read(ref made), CurrentAttempts()));
+                sinceProgress.Restart();
+            }
         }
 
         threads.ForEach(thread => thread.Join());
+        onProgress(new Progress(made, CurrentAttempts()));
         return error;
     }
 
@@ -77,22 +83,60 @@ internal sealed class PuzzleBatch(GenerationSettings settings, int runSeed, int 
 
     private void MakePuzzles()
     {
-        int index;
-        while ((index = Interlocked.Increment(ref nextIndex) - 1) < puzzleCount)
+        try
         {
-            var worker = settings.CreateWorker(SeedSequence.Derive(runSeed, index));
-            if (!Register(index, worker))
+            int index;
+            while ((index = Interlocked.Increment(ref nextIndex) - 1) < puzzleCount)
             {
-                return;
-            }
+                var worker = settings.CreateWorker(SeedSequence.Derive(runSeed, index));
+                if (!Register(index, worker))
+                {
+                    return;
+                }
 
-            worker.Run();
-            lock (runningLock)
+                worker.Run();
+                Finish(new FinishedJob(index, worker));
+            }
+        }
+        finally
+        {
+            if (Interlocked.Decrement(ref threadsLeft) == 0)
             {
-                running.Remove(index);
+                toHandOn.CompleteAdding();
             }
+        }
+    }
 
-            finished.Add(new FinishedJob(index, worker));
+    /// <summary>Hands an accepted puzzle on, or stops the batch at the first failed job.</summary>
+    private void Finish(FinishedJob job)
+    {
+        lock (runningLock)
+        {
+            running.Remove(job.Index);
+            finishedAttempts += job.Worker.Attempts;
+        }
+
+        if (job.Worker.Error is { } jobError)
+        {
+            Interlocked.CompareExchange(ref error, jobError, null);
+            StopAll();
+        }
+        else if (toHandOn.Count < threadCount)
+        {
+            toHandOn.Add(job);
+        }
+        else
+        {
+            HandOn(job);
+        }
+    }
+
+    private void HandOn(FinishedJob job)
+    {
+        if (!IsCancelled)
+        {
+            onPuzzle(job);
+            Interlocked.Increment(ref made);
         }
     }
 
@@ -127,7 +171,7 @@ internal sealed class PuzzleBatch(GenerationSettings settings, int runSeed, int 
     {
         lock (runningLock)
         {
-            return Interlocked.Read(ref finishedAttempts) + running.Values.Sum(worker => (long)worker.Attempts);
+            return finishedAttempts + running.Values.Sum(worker => (long)worker.Attempts);
         }
     }
 }

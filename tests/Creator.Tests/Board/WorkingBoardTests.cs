@@ -182,6 +182,24 @@ public class WorkingBoardTests
         });
     }
 
+    /// <summary>The undo log packs cell and number into one value: the largest board needs all of it.</summary>
+    [Fact]
+    public void UndoRestoresTheLargestBoardAtItsLastCellAndHighestNumber()
+    {
+        var board = new WorkingBoard();
+        board.Init(8, 8);
+        board.SetNumber(0, 1, 0);
+        var before = Boards.State(board);
+
+        board.BeginUndo();
+        board.SetNumber(63, 63, 63);
+        board.RemoveNumber(0, 1);
+        board.SetNumber(0, 0, 63);
+        board.EndUndo();
+
+        Assert.Equal(before, Boards.State(board));
+    }
+
     private static void ApplyStep(WorkingBoard board, int step, Stack<string> opened)
     {
         var cell = board.flatCells[step % board.flatCells.Length];
