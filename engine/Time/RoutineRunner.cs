@@ -48,17 +48,7 @@ internal sealed class RoutineRunner(Scene scene)
     /// for a condition (tested once per frame) needs the next frame; one that waits for another routine
     /// waits for that routine's own time.
     /// </summary>
-    public double? NextDue()
-    {
-        double? earliest = null;
-        foreach (var coroutine in running)
-        {
-            var due = coroutine.IsFinished ? null : DueTime(coroutine);
-            earliest = due < earliest || earliest is null ? due : earliest;
-        }
-
-        return earliest;
-    }
+    public double? NextDue() => running.Where(static c => !c.IsFinished).Select(DueTime).Min();
 
     private double? DueTime(Coroutine coroutine) => coroutine.Waiting switch
     {
