@@ -325,7 +325,8 @@ public sealed unsafe class DesktopHost : GameHost
             lastHash = hash;
             if (frames == 1)
             {
-                var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                using var process = Process.GetCurrentProcess();
+                var sinceStart = DateTime.Now - process.StartTime;
                 Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame drawn {sinceStart.TotalMilliseconds:0} ms after the process started"));
             }
 

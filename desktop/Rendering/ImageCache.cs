@@ -7,7 +7,6 @@ namespace Engine.Desktop;
 internal sealed class ImageCache : IDisposable
 {
     private readonly ConditionalWeakTable<Texture2D, Entry> entries = [];
-    private readonly List<Entry> all = [];
 
     /// <summary>The texture's image, or null when its file cannot be read (a warning says which).</summary>
     public SKImage? Get(Texture2D texture)
@@ -16,7 +15,6 @@ internal sealed class ImageCache : IDisposable
         {
             entry = new Entry { Image = Make(texture), Version = texture.Version };
             entries.Add(texture, entry);
-            all.Add(entry);
         }
         else if (entry.Version != texture.Version)
         {
@@ -30,12 +28,12 @@ internal sealed class ImageCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var entry in all)
+        foreach (var (_, entry) in entries)
         {
             entry.Image?.Dispose();
         }
 
-        all.Clear();
+        entries.Clear();
     }
 
     private static SKImage? Make(Texture2D texture)

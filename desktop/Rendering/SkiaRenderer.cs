@@ -17,6 +17,10 @@ internal sealed class SkiaRenderer(TextDrawer text, ImageCache images) : IRender
     private readonly SKPaint paint = new() { IsAntialias = true };
     private readonly SKPath triangles = new();
     private SKColor trianglesColor;
+
+    // Buttons draw their graphic in the same tint frame after frame: one filter serves until the tint changes.
+    private SKColorFilter? tint;
+    private SKColor tintColor;
     private SKCanvas? canvas;
     private SKRectI? frameClip;
     private SKColor background;
@@ -91,8 +95,7 @@ internal sealed class SkiaRenderer(TextDrawer text, ImageCache images) : IRender
 
         var source = SKRect.Create(uv.X * texture.Width, (1 - uv.Y - uv.Height) * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
         UsePaint(Color.White, SKPaintStyle.Fill);
-        using var tint = color == Color.White ? null : SKColorFilter.CreateBlendMode(SkiaColors.From(color), SKBlendMode.Modulate);
-        paint.ColorFilter = tint;
+        paint.ColorFilter = color == Color.White ? null : TintOf(SkiaColors.From(color));
         Canvas.DrawImage(image, source, CenteredAt(quad), Sampling, paint);
         paint.ColorFilter = null;
         Canvas.Restore();
@@ -192,6 +195,19 @@ internal sealed class SkiaRenderer(TextDrawer text, ImageCache images) : IRender
     {
         paint.Dispose();
         triangles.Dispose();
+        tint?.Dispose();
+    }
+
+    private SKColorFilter TintOf(SKColor color)
+    {
+        if (tint is null || color != tintColor)
+        {
+            tint?.Dispose();
+            tint = SKColorFilter.CreateBlendMode(color, SKBlendMode.Modulate);
+            tintColor = color;
+        }
+
+        return tint;
     }
 
     private void FlushTriangles()

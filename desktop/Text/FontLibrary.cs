@@ -9,6 +9,9 @@ public sealed class FontLibrary : IDisposable
     private readonly FontFace[] regular;
     private readonly FontFace[] bold;
 
+    // Every label asks again for each of its characters, and asking a face is a call into Skia.
+    private readonly Dictionary<(int Codepoint, FontStyle Style), FontFace> faceOf = [];
+
     public FontLibrary(string fontFolder)
     {
         var latin = new FontFace(System.IO.Path.Combine(fontFolder, "NotoSans-Regular.ttf"));
@@ -24,6 +27,25 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The first face of the style that has a glyph for the code point (the last face when none has).</summary>
     public FontFace FaceFor(int codepoint, FontStyle style)
     {
+        if (!faceOf.TryGetValue((codepoint, style), out var found))
+        {
+            found = FirstCovering(codepoint, style);
+            faceOf[(codepoint, style)] = found;
+        }
+
+        return found;
+    }
+
+    public void Dispose()
+    {
+        foreach (var face in regular.Concat(bold).Distinct())
+        {
+            face.Dispose();
+        }
+    }
+
+    private FontFace FirstCovering(int codepoint, FontStyle style)
+    {
         var faces = style == FontStyle.Bold ? bold : regular;
         foreach (var face in faces)
         {
@@ -34,13 +56,5 @@ public sealed class FontLibrary : IDisposable
         }
 
         return faces[^1];
-    }
-
-    public void Dispose()
-    {
-        foreach (var face in regular.Concat(bold).Distinct())
-        {
-            face.Dispose();
-        }
     }
 }
