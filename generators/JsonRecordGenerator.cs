@@ -30,7 +30,7 @@ public sealed class JsonRecordGenerator : IIncrementalGenerator
     }
 
     private static (string HintName, string Source) ReaderFile(INamedTypeSymbol record) =>
-        (record.ToDisplayString().Replace('<', '_').Replace('>', '_') + ".JsonRecord.g.cs", Source(record));
+        (CopySource.SafeName(record, '.') + ".JsonRecord.g.cs", Source(record));
 
     private static string Source(INamedTypeSymbol record)
     {
