@@ -46,10 +46,7 @@ internal static class ComponentRegistration
         return type;
     }
 
-    private static string HintName(ISymbol outer) => Safe(outer, '.') + ".ComponentTypes.g.cs";
-
-    private static string Safe(ISymbol outer, char separator) =>
-        new string(outer.ToDisplayString().Select(c => char.IsLetterOrDigit(c) ? c : c == '.' ? separator : '_').ToArray());
+    private static string HintName(ISymbol outer) => CopySource.SafeName(outer, '.') + ".ComponentTypes.g.cs";
 
     private static string Source(INamedTypeSymbol outer, IEnumerable<INamedTypeSymbol> types)
     {
@@ -57,7 +54,7 @@ internal static class ComponentRegistration
             .Select(name => $"    global::Engine.ComponentTypes.Register(typeof({name}), static () => new {name}());\n");
         var method = "[global::System.Runtime.CompilerServices.ModuleInitializer]\n"
             // Named after the type, so a derived class's registration hides none of its base's.
-            + $"internal static void RegisterComponentTypes__{Safe(outer, '_')}()\n{{\n" + string.Concat(registrations) + "}";
+            + $"internal static void RegisterComponentTypes__{CopySource.SafeName(outer, '_')}()\n{{\n" + string.Concat(registrations) + "}";
         return CopySource.Wrap(outer, [method], "");
     }
 }

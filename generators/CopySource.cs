@@ -123,6 +123,10 @@ internal static class CopySource
             : $"{name} = {value};";
     }
 
+    /// <summary>The type's full name with every character other than a letter or digit spelled as <paramref name="separator"/> (dots) or '_'.</summary>
+    public static string SafeName(ISymbol type, char separator) =>
+        new string(type.ToDisplayString().Select(c => char.IsLetterOrDigit(c) ? c : c == '.' ? separator : '_').ToArray());
+
     public static string Identifier(string name) => SyntaxFacts.GetKeywordKind(name) == SyntaxKind.None ? name : "@" + name;
 
     private static string Method(string signature, IEnumerable<string> statements) =>

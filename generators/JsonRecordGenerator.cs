@@ -20,13 +20,17 @@ public sealed class JsonRecordGenerator : IIncrementalGenerator
 
     public void Initialize(IncrementalGeneratorInitializationContext context)
     {
-        var records = context.SyntaxProvider.ForAttributeWithMetadataName(
+        // The reader is written in the transform, so the pipeline carries plain strings: a record
+        // whose source is unchanged is cached between edits instead of written again.
+        var readers = context.SyntaxProvider.ForAttributeWithMetadataName(
             "Engine.Json.JsonRecordTypeAttribute",
             static (_, _) => true,
-            static (attributed, _) => (INamedTypeSymbol)attributed.TargetSymbol);
-        context.RegisterSourceOutput(records, static (output, record) =>
-            output.AddSource(record.ToDisplayString().Replace('<', '_').Replace('>', '_') + ".JsonRecord.g.cs", Source(record)));
+            static (attributed, _) => ReaderFile((INamedTypeSymbol)attributed.TargetSymbol));
+        context.RegisterSourceOutput(readers, static (output, reader) => output.AddSource(reader.HintName, reader.Source));
     }
+
+    private static (string HintName, string Source) ReaderFile(INamedTypeSymbol record) =>
+        (CopySource.SafeName(record, '.') + ".JsonRecord.g.cs", Source(record));
 
     private static string Source(INamedTypeSymbol record)
     {

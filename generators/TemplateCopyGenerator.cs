@@ -58,12 +58,7 @@ public sealed class TemplateCopyGenerator : IIncrementalGenerator
         }
     }
 
-    private static string HintName(INamedTypeSymbol type)
-    {
-        var name = type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat).Replace("global::", "");
-        var safe = new string(name.Select(c => char.IsLetterOrDigit(c) || c == '.' ? c : '_').ToArray());
-        return safe + ".TemplateCopy.g.cs";
-    }
+    private static string HintName(INamedTypeSymbol type) => CopySource.SafeName(type, '.') + ".TemplateCopy.g.cs";
 }
 
 internal enum CopiedKind

@@ -69,13 +69,11 @@ internal static class GenerateCommand
                     error = batch.Run(
                         count,
                         cancellation.Token,
-                        job =>
-                        {
-                            WritePuzzle(job, stats);
-                            Interlocked.Increment(ref made);
-                        },
+                        job => WritePuzzle(job, stats),
                         progress =>
                         {
+                            // The batch reports once more after its last puzzle, so this ends as the count made.
+                            made = progress.Made;
                             task.Value = progress.Made;
                             task.Description = Describe(progress, watch.Elapsed);
                         });
