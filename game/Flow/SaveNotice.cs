@@ -59,6 +59,9 @@ public sealed partial class SaveNotice : Behaviour
         if (IsShowing)
         {
             Fade(Time.UnscaledDeltaTime);
+
+            // The fades are stepped here, not by a routine: a host that sleeps between frames must be told.
+            Scene.Active.RequestNextFrame();
         }
     }
 

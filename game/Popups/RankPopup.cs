@@ -137,7 +137,7 @@ public sealed partial class RankPopup : Popup
         if (index >= 0 && typerank is not null && typeRawImage is not null && arrTxts.Length == 10)
         {
             shownKey = typeName;
-            FadeTabsBut(index);
+            UiKit.SetChosen(tabGroups, index, UnshownTabAlpha);
             var row = Table[index];
             typerank.Sprite = jzPictures.ElementAtOrDefault(index);
             typeRawImage.Texture = arrPictures.ElementAtOrDefault(index);
@@ -154,14 +154,6 @@ public sealed partial class RankPopup : Popup
         }
 
         rankUI?.SetActive(true);
-    }
-
-    private void FadeTabsBut(int shown)
-    {
-        for (var i = 0; i < tabGroups.Length; i++)
-        {
-            tabGroups[i].Alpha = i == shown ? 1 : UnshownTabAlpha;
-        }
     }
 
     private int LevelAt(int position)

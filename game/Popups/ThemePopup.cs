@@ -26,12 +26,5 @@ public sealed partial class ThemePopup : Popup
         MarkCurrentTheme();
     }
 
-    private void MarkCurrentTheme()
-    {
-        var current = ThemeManager.Instance?.ActiveThemeIndex ?? -1;
-        for (var i = 0; i < currentMarks.Length; i++)
-        {
-            currentMarks[i].Alpha = i == current ? 1 : 0;
-        }
-    }
+    private void MarkCurrentTheme() => UiKit.SetChosen(currentMarks, ThemeManager.Instance?.ActiveThemeIndex ?? -1, othersAlpha: 0);
 }

@@ -128,6 +128,15 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>Shows the group at <paramref name="chosen"/> in full and fades the others to <paramref name="othersAlpha"/>.</summary>
+    public static void SetChosen(CanvasGroup[] groups, int chosen, float othersAlpha)
+    {
+        for (var i = 0; i < groups.Length; i++)
+        {
+            groups[i].Alpha = i == chosen ? 1 : othersAlpha;
+        }
+    }
+
     public static void Themed(Graphic graphic, string themeId)
     {
         // Coloured at its first frame, before anything is drawn, and at every theme change.

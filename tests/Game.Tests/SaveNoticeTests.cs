@@ -78,6 +78,15 @@ public sealed class SaveNoticeTests
         Assert.False(notice.IsShowing);
     }
 
+    [Fact]
+    public void TheBannerAsksForFramesWhileItShowsSoItsFadesRunOnAHostThatSleeps()
+    {
+        using var session = new GameSession(beforeScene: host => host.SaveFailures.Failed(Engine.Application.PersistentDataPath));
+        session.Host.RunFor(2, 0.1f);
+        Assert.True(session.Parts.SaveNotice.IsShowing);
+        Assert.Equal(session.Host.Scene.Clock.UnscaledTime, session.Host.Scene.NextFrameDue());
+    }
+
     private static IEnumerable<string> SaveErrors(GameSession session) =>
         session.LogLines.Messages(Engine.LogLevel.Error).Where(line => line.StartsWith("An exception occured while saving game_manager: ", StringComparison.Ordinal));
 
