@@ -64,7 +64,6 @@ public static class Program
 
     private static int RunGame(CommandLine options, DataFolder folder)
     {
-        GameSounds.Prepare();
         using var host = DesktopHost.Open(GameWindowOptions(options, folder), out var noDisplay);
         if (host is null)
         {

@@ -20,7 +20,7 @@ internal sealed class MixerVoice(Mixer mixer, AudioClip clip) : IAudioVoice
         }
     }
 
-    private int FrameCount => clip.Samples.Length / clip.Channels;
+    private int FrameCount => clip.FrameCount;
 
     public void Play(bool loop, float volume)
     {
@@ -54,6 +54,12 @@ internal sealed class MixerVoice(Mixer mixer, AudioClip clip) : IAudioVoice
     /// <summary>Adds the voice to the stereo buffer (under the mixer's lock); false once it has ended.</summary>
     internal bool MixInto(Span<float> stereo)
     {
+        // A clip still being made on its worker starts a moment late rather than holding up the audio thread.
+        if (!clip.IsRendered)
+        {
+            return true;
+        }
+
         var samples = clip.Samples;
         var last = clip.Channels - 1;
         for (var i = 0; i + 1 < stereo.Length; i += 2)

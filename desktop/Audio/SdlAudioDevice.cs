@@ -49,7 +49,16 @@ internal sealed unsafe class SdlAudioDevice : IAudioDevice
         return null;
     }
 
-    public IAudioVoice CreateVoice(AudioClip clip) => new StartingVoice(mixer.CreateVoice(clip), this);
+    /// <summary>A voice for the clip, whose samples are made on a worker now if they are not yet.</summary>
+    public IAudioVoice CreateVoice(AudioClip clip)
+    {
+        if (!clip.IsRendered)
+        {
+            Task.Run(() => clip.Samples);
+        }
+
+        return new StartingVoice(mixer.CreateVoice(clip), this);
+    }
 
     /// <summary>Pauses the device once nothing plays any more.</summary>
     public void Update()

@@ -20,8 +20,6 @@ public static class Program
             return 2;
         }
 
-        // As the game does: the music is synthesised in the background while the scene is built.
-        GameSounds.Prepare();
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         EndWhenInputCloses();
         Log.AddSink(new ErrorReportingSink());

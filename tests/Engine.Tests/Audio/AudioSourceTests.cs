@@ -71,6 +71,38 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Throws<ArgumentException>(() => new AudioClip("bad", new float[10], channels, frequency));
     }
 
+    [Fact]
+    public void AClipMadeOnFirstUseIsNeverMadeBySilentPlayAndIsMadeOnceWhenRead()
+    {
+        var renders = 0;
+        var clip = new AudioClip("later", 1, 44100, 22050, () =>
+        {
+            renders++;
+            return new float[22050];
+        });
+        var source = Source();
+        source.Clip = clip;
+
+        source.Play();
+        host.RunFor(0.4f, 0.1f);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.5f, clip.Length);
+        Assert.False(clip.IsRendered);
+        Assert.Equal(0, renders);
+
+        Assert.Equal(22050, clip.Samples.Length);
+        Assert.Same(clip.Samples, clip.Samples);
+        Assert.Equal(1, renders);
+    }
+
+    [Fact]
+    public void AClipMadeWithTheWrongNumberOfSamplesIsRefusedWhenRead()
+    {
+        var clip = new AudioClip("short", 2, 44100, 100, () => new float[100]);
+
+        Assert.Throws<InvalidOperationException>(() => clip.Samples);
+    }
+
     private AudioSource Source()
     {
         var source = new GameObject("sound").AddComponent<AudioSource>();
