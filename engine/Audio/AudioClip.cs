@@ -10,27 +10,35 @@ public sealed class AudioClip
     private readonly Lazy<float[]> samples;
 
     public AudioClip(string name, float[] samples, int channels, int frequency)
-        : this(name, channels, frequency, samples.Length / Math.Max(1, channels), () => samples)
+        : this(name, channels, frequency, samples.Length)
     {
-        if (samples.Length % Channels != 0)
+        if (samples.Length % channels != 0)
         {
             throw new ArgumentException(NotASound(name, samples.Length, channels, frequency));
         }
+
+        this.samples = new Lazy<float[]>(samples);
     }
 
     /// <summary>A clip of <paramref name="frameCount"/> frames whose samples <paramref name="render"/> makes on first use, once.</summary>
     public AudioClip(string name, int channels, int frequency, int frameCount, Func<float[]> render)
+        : this(name, channels, frequency, frameCount * channels)
     {
-        if (channels is < 1 or > 2 || frequency <= 0 || frameCount < 0)
+        this.samples = new Lazy<float[]>(() => Checked(render()), LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    private AudioClip(string name, int channels, int frequency, int sampleCount)
+    {
+        if (channels is < 1 or > 2 || frequency <= 0 || sampleCount < 0)
         {
-            throw new ArgumentException(NotASound(name, frameCount * channels, channels, frequency));
+            throw new ArgumentException(NotASound(name, sampleCount, channels, frequency));
         }
 
         Name = name;
         Channels = channels;
         Frequency = frequency;
-        FrameCount = frameCount;
-        this.samples = new Lazy<float[]>(() => Checked(render()), LazyThreadSafetyMode.ExecutionAndPublication);
+        FrameCount = sampleCount / channels;
+        samples = null!;
     }
 
     public string Name { get; }

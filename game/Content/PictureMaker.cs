@@ -6,7 +6,7 @@ namespace Wrenfield.Sudoku;
 /// <summary>
 /// Draws the records' pictures in code: a round badge per difficulty with as many stars as its rank of
 /// hardness, and a marker (a rosette with a ribbon) in the difficulty's colour. Shapes are sampled four
-/// times per pixel in each direction, so edges are smooth.
+/// times per pixel in each direction, so edges are smooth. A picture is painted when it is first shown.
 /// </summary>
 public static class PictureMaker
 {
@@ -47,7 +47,10 @@ public static class PictureMaker
         });
 
     /// <summary>Rasterises a shape given as a colour for each point of the unit square (y up).</summary>
-    private static Texture2D Paint(string name, int size, Func<Vector2, Color> shape)
+    private static Texture2D Paint(string name, int size, Func<Vector2, Color> shape) =>
+        Texture2D.Painted(name, size, size, () => Pixels(size, shape));
+
+    private static byte[] Pixels(int size, Func<Vector2, Color> shape)
     {
         var pixels = new byte[size * size * 4];
         for (var y = 0; y < size; y++)
@@ -75,7 +78,7 @@ public static class PictureMaker
             }
         }
 
-        return Texture2D.FromPixels(name, size, size, pixels);
+        return pixels;
     }
 
     private static bool InStar(Vector2 point, Vector2 center, float radius)

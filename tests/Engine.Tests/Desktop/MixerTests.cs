@@ -41,6 +41,20 @@ public sealed class MixerTests
     }
 
     [Fact]
+    public void AClipStillBeingMadeMixesSilenceAndThenPlaysFromItsStart()
+    {
+        var clip = new AudioClip("later", 1, 4, 2, () => [0.2f, 0.4f]);
+        var voice = mixer.CreateVoice(clip);
+        voice.Play(loop: false, volume: 1);
+
+        Assert.Equal([0f, 0f, 0f, 0f], Mix(2));
+        Assert.True(voice.IsPlaying);
+        _ = clip.Samples;
+        Assert.Equal([0.2f, 0.2f, 0.4f, 0.4f, 0, 0], Mix(3));
+        Assert.False(voice.IsPlaying);
+    }
+
+    [Fact]
     public void AClipAtHalfTheOutputRateHoldsEachSampleForTwoFrames()
     {
         var slow = new Mixer(8);
