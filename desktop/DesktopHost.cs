@@ -64,6 +64,10 @@ public sealed unsafe class DesktopHost : GameHost
         : base(new Vector2(options.Width, options.Height))
     {
         this.options = options;
+
+        // Skia's first use scans the system's font folders, which takes about as long as opening the
+        // window, so the fonts load while the window opens.
+        var fontLoad = new BackgroundLoad<FontLibrary>("font loading", () => new FontLibrary(options.FontFolder));
         SdlLog.Route();
         SessionDrivers.SkipWhatTheSessionLacks();
 
@@ -93,7 +97,7 @@ public sealed unsafe class DesktopHost : GameHost
         window.SetIcon(options.IconFiles);
         ScreenSize = window.PixelSize;
         schedule = new FrameSchedule(window.RefreshInterval);
-        fonts = new FontLibrary(options.FontFolder);
+        fonts = fontLoad.Result;
         text = new TextDrawer(fonts);
         renderer = new SkiaRenderer(text, images);
         if (options.Sound && SdlAudioDevice.TryOpen(WakeFromAnyThread) is { } device)
