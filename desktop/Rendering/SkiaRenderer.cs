@@ -15,7 +15,8 @@ internal sealed class SkiaRenderer(TextDrawer text, ImageCache images) : IRender
     private static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.Linear);
 
     private readonly SKPaint paint = new() { IsAntialias = true };
-    private readonly SKPath triangles = new();
+    private readonly SKPathBuilder triangles = new();
+    private bool hasTriangles;
     private SKColor trianglesColor;
 
     // Buttons draw their graphic in the same tint frame after frame: one filter serves until the tint changes.
@@ -150,6 +151,7 @@ internal sealed class SkiaRenderer(TextDrawer text, ImageCache images) : IRender
         triangles.LineTo(Flip(b));
         triangles.LineTo(Flip(c));
         triangles.Close();
+        hasTriangles = true;
     }
 
     /// <summary>Angles run counter-clockwise with y up; on the y-down canvas the same arc runs from −end to −start.</summary>
@@ -158,28 +160,29 @@ internal sealed class SkiaRenderer(TextDrawer text, ImageCache images) : IRender
         FlushTriangles();
         var middle = Flip(center);
         var sweep = endAngle - startAngle;
-        using var path = new SKPath();
+        using var builder = new SKPathBuilder();
         if (MathF.Abs(sweep) >= 360)
         {
-            path.FillType = SKPathFillType.EvenOdd;
-            path.AddCircle(middle.X, middle.Y, outerRadius);
-            path.AddCircle(middle.X, middle.Y, innerRadius);
+            builder.FillType = SKPathFillType.EvenOdd;
+            builder.AddCircle(middle.X, middle.Y, outerRadius);
+            builder.AddCircle(middle.X, middle.Y, innerRadius);
         }
         else
         {
-            path.ArcTo(Around(middle, outerRadius), -endAngle, sweep, forceMoveTo: true);
+            builder.ArcTo(Around(middle, outerRadius), -endAngle, sweep, forceMoveTo: true);
             if (innerRadius > 0)
             {
-                path.ArcTo(Around(middle, innerRadius), -startAngle, -sweep, forceMoveTo: false);
+                builder.ArcTo(Around(middle, innerRadius), -startAngle, -sweep, forceMoveTo: false);
             }
             else
             {
-                path.LineTo(middle);
+                builder.LineTo(middle);
             }
 
-            path.Close();
+            builder.Close();
         }
 
+        using var path = builder.Detach();
         UsePaint(color, SKPaintStyle.Fill);
         Canvas.DrawPath(path, paint);
     }
@@ -212,14 +215,15 @@ internal sealed class SkiaRenderer(TextDrawer text, ImageCache images) : IRender
 
     private void FlushTriangles()
     {
-        if (triangles.IsEmpty)
+        if (!hasTriangles)
         {
             return;
         }
 
+        using var path = triangles.Detach();
+        hasTriangles = false;
         UsePaint(trianglesColor, SKPaintStyle.Fill);
-        Canvas.DrawPath(triangles, paint);
-        triangles.Reset();
+        Canvas.DrawPath(path, paint);
     }
 
     private static SKRect Around(SKPoint center, float radius) =>

@@ -13,10 +13,14 @@ public sealed class FontFace : IDisposable
     private readonly float ascentPerPixel;
     private readonly float emPerPixel;
 
+    // Asking whether the face has a glyph goes through a font of it; any size answers the same.
+    private readonly SKFont glyphProbe;
+
     public FontFace(string path)
     {
         Path = path;
         Typeface = SKTypeface.FromFile(path) ?? throw new InvalidDataException($"{path} is not a font file");
+        glyphProbe = new SKFont(Typeface);
         var unitsPerEm = ReadU16(Table("head"), 18);
         var horizontal = Table("hhea");
         var ascender = (short)ReadU16(horizontal, 4);
@@ -30,7 +34,7 @@ public sealed class FontFace : IDisposable
 
     public SKTypeface Typeface { get; }
 
-    public bool Covers(int codepoint) => Typeface.ContainsGlyph(codepoint);
+    public bool Covers(int codepoint) => glyphProbe.ContainsGlyph(codepoint);
 
     /// <summary>The em size that gives the pixel height.</summary>
     public float EmSizeFor(float pixelSize) => pixelSize * emPerPixel;
@@ -38,7 +42,11 @@ public sealed class FontFace : IDisposable
     /// <summary>How far below the top of a line of the pixel height the baseline lies.</summary>
     public float AscentFor(float pixelSize) => pixelSize * ascentPerPixel;
 
-    public void Dispose() => Typeface.Dispose();
+    public void Dispose()
+    {
+        glyphProbe.Dispose();
+        Typeface.Dispose();
+    }
 
     private static int ReadU16(byte[] table, int offset) => BinaryPrimitives.ReadUInt16BigEndian(table.AsSpan(offset, 2));
 
