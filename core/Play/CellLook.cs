@@ -8,12 +8,7 @@ namespace Wrenfield.Sudoku;
 /// </summary>
 public readonly record struct CellLook(int Number, CellInk Ink, ulong Notes, CellShade Shade)
 {
-    public bool HasNote(int number) => (Notes & NoteBit(number)) != 0;
-
     public static ulong NoteBit(int number) => 1UL << (number - 1);
-
-    /// <summary>The notes in ascending order.</summary>
-    public IEnumerable<int> NoteNumbers() => NotesIn(Notes);
 
     /// <summary>The notes of a set of note bits in ascending order.</summary>
     public static IEnumerable<int> NotesIn(ulong notes)
