@@ -6,10 +6,15 @@ namespace Wrenfield.Sudoku;
 public sealed partial class PuzzleData
 {
     /// <summary>Reads a puzzle file; on a bad file this puzzle is left exactly as it was.</summary>
-    /// <exception cref="PuzzleFormatException">A field is missing, empty or not an integer, a box size is below 1, or a value is off the board.</exception>
+    /// <exception cref="PuzzleFormatException">A field is missing, empty or not an integer, a box size is below 1, the board is larger than <see cref="BoardGeometry.MaxSize"/>, or a value is off the board.</exception>
     public void Init(string puzzleFileContents)
     {
         var file = PuzzleFile.Parse(puzzleFileContents);
+        if (file.BoardSize > BoardGeometry.MaxSize)
+        {
+            throw new PuzzleFormatException($"A board of {file.BoardSize} cells on a side is larger than the game plays ({BoardGeometry.MaxSize})");
+        }
+
         seed = file.Seed;
         boxRows = file.BoxRows;
         boxCols = file.BoxCols;
@@ -84,6 +89,11 @@ public sealed partial class PuzzleData
         if (size * size != savedCells.Count)
         {
             throw new InvalidDataException($"\"savedCells\" holds {savedCells.Count} cells, a board of {boxRows} x {boxCols} boxes has {size * size}");
+        }
+
+        if (size > BoardGeometry.MaxSize)
+        {
+            throw new InvalidDataException($"A board of {size} cells on a side is larger than the game plays ({BoardGeometry.MaxSize})");
         }
 
         return (int)size;

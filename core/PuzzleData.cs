@@ -67,6 +67,9 @@ public sealed partial class PuzzleData
         LoadSave(saveData);
     }
 
+    /// <summary>The rows, columns, boxes and peers of this puzzle's box shape.</summary>
+    public BoardGeometry Geometry => BoardGeometry.Of(boxRows, boxCols);
+
     public CellType GetCellType(int row, int col)
     {
         if (defaultState[row][col] != -1)
@@ -91,14 +94,13 @@ public sealed partial class PuzzleData
     /// <summary>Every cell of the given type, row by row from the top, each row left to right.</summary>
     public IEnumerable<(int Row, int Col)> CellsOfType(CellType type)
     {
-        for (var row = 0; row < boardSize; row++)
+        var geometry = Geometry;
+        for (var cell = 0; cell < geometry.CellCount; cell++)
         {
-            for (var col = 0; col < boardSize; col++)
+            var (row, col) = (geometry.RowOf(cell), geometry.ColOf(cell));
+            if (GetCellType(row, col) == type)
             {
-                if (GetCellType(row, col) == type)
-                {
-                    yield return (row, col);
-                }
+                yield return (row, col);
             }
         }
     }
@@ -273,21 +275,20 @@ public sealed partial class PuzzleData
     {
         numberCounts = [.. Enumerable.Repeat(0, boardSize)];
         var solved = true;
-        for (var row = 0; row < boardSize; row++)
+        var geometry = Geometry;
+        for (var cell = 0; cell < geometry.CellCount; cell++)
         {
-            for (var col = 0; col < boardSize; col++)
+            var (row, col) = (geometry.RowOf(cell), geometry.ColOf(cell));
+            var type = GetCellType(row, col);
+            if (type == CellType.Blank)
             {
-                var type = GetCellType(row, col);
-                if (type == CellType.Blank)
-                {
-                    solved = false;
-                    continue;
-                }
-
-                var number = type == CellType.Clue ? GetCorrectNumber(row, col) : cellDatas[row][col].placedNumber;
-                numberCounts[number - 1]++;
-                solved &= type != CellType.Incorrect;
+                solved = false;
+                continue;
             }
+
+            var number = type == CellType.Clue ? GetCorrectNumber(row, col) : cellDatas[row][col].placedNumber;
+            numberCounts[number - 1]++;
+            solved &= type != CellType.Incorrect;
         }
 
         return solved;

@@ -5,10 +5,11 @@ using Engine;
 namespace Wrenfield.Sudoku;
 
 /// <summary>
-/// Shows the active puzzle and turns the player's taps into moves: a grid of cell views and a row of
-/// number buttons, one selected cell with its row, column, box and equal numbers tinted, and the
-/// actions enter, erase, hint, undo and notes mode. Wrong numbers show as wrong only once the player
-/// has filled more than <see cref="targetNumber"/> cells since the board was set up.
+/// Shows the active puzzle and passes the player's taps to its <see cref="PlaySession"/>: a grid of
+/// cell views and a row of number buttons, one selected cell with its row, column, box and equal
+/// numbers tinted, and the actions enter, erase, hint, undo and notes mode. Each action's outcome is
+/// drawn as it comes: only the cells whose look changed are touched. Wrong numbers show as wrong only
+/// once the player has filled more than <see cref="targetNumber"/> cells since the board was set up.
 /// </summary>
 public sealed partial class PuzzleBoard : Behaviour
 {
@@ -25,34 +26,32 @@ public sealed partial class PuzzleBoard : Behaviour
     /// <summary>Entries allowed before wrong numbers are shown.</summary>
     public int targetNumber = 2;
 
-    private PuzzleData? activePuzzleData;
+    private readonly PlaySession session;
     private ObjectPool? placeholderPool;
     private ObjectPool? puzzleBoardCellPool;
     private ObjectPool? noteTextPool;
     private ObjectPool? numberButtonPool;
-    private List<List<RectTransform>> activePlaceholders = [];
-    private List<List<PuzzleBoardCell>> activeCells = [];
+    private List<RectTransform> activePlaceholders = [];
+    private List<PuzzleBoardCell> activeCells = [];
     private List<NumberButton> numberButtons = [];
-    private int selectedCellRow = -1;
-    private int selectedCellCol = -1;
-    private bool isNotesOn;
-    private int addnumber;
-    private readonly OrderedDictionary<string, string> addListNumbers = [];
-    private int addRow = -1;
-    private int addCol = -1;
 
-    public PuzzleData? ActivePuzzleData => activePuzzleData;
+    public PuzzleBoard()
+    {
+        session = new PlaySession(() => Rules, DebugLines.Write);
+    }
 
-    public bool IsNotesOn => isNotesOn;
+    public PuzzleData? ActivePuzzleData => session.Puzzle;
 
-    public (int Row, int Col) SelectedCell => (selectedCellRow, selectedCellCol);
+    public bool IsNotesOn => session.IsNotesOn;
+
+    public (int Row, int Col) SelectedCell => session.SelectedCell;
 
     /// <summary>Entries counted towards showing wrong numbers since the board was set up.</summary>
-    public int EntryCount => addnumber;
+    public int EntryCount => session.EntryCount;
 
     public IReadOnlyList<NumberButton> NumberButtons => numberButtons;
 
-    public PuzzleBoardCell CellView(int row, int col) => activeCells[row][col];
+    public PuzzleBoardCell CellView(int row, int col) => activeCells[session.Puzzle!.Geometry.CellAt(row, col)];
 
     /// <summary>Creates the pools once; the game manager calls it at start-up.</summary>
     public void Initialize()
@@ -81,37 +80,22 @@ public sealed partial class PuzzleBoard : Behaviour
     /// <summary>Builds the board for a puzzle (every game start or continue, and every rebuild).</summary>
     public void Setup(PuzzleData puzzleData)
     {
-        activePuzzleData = puzzleData;
-        addListNumbers.Clear();
+        var outcome = session.Start(puzzleData);
         Clear();
         SetupNumberButtons();
         SetGridCellSize();
         SetupCellPlaceholders();
         SetupCells();
-        selectedCellRow = 0;
-        selectedCellCol = 0;
-        UpdateSelectedCells();
-        EnableNumberButtons();
-        CheckBoard();
+        Apply(outcome);
     }
 
     /// <summary>Selects a cell (click handler of the cell views; data is the (row, col) pair).</summary>
     public void OnCellClicked(int index, object? data)
     {
-        if (data is not ValueTuple<int, int> cell)
+        if (data is ValueTuple<int, int> cell)
         {
-            return;
+            Apply(session.Select(cell.Item1, cell.Item2));
         }
-
-        var (row, col) = cell;
-        if (row == selectedCellRow && col == selectedCellCol)
-        {
-            return;
-        }
-
-        selectedCellRow = row;
-        selectedCellCol = col;
-        UpdateSelectedCells();
     }
 
     /// <summary>Enters a number (click handler of the number buttons; data is the number).</summary>
@@ -122,49 +106,24 @@ public sealed partial class PuzzleBoard : Behaviour
             return;
         }
 
-        SetNumber(number);
-        if (selectedCellRow != addRow || selectedCellCol != addCol)
+        if (session.Puzzle is not { } puzzle)
         {
-            addnumber++;
-            DebugLines.Write("=======add=== 添加數字==" + addnumber);
-            addRow = selectedCellRow;
-            addCol = selectedCellCol;
+            Log.Error("[PuzzleBoard] SetNumber(int number) : Could not set number.");
+        }
+        else if (!session.IsNumberOnBoard(number))
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "[PuzzleBoard] SetNumber(int number) : The given number is out of bounds for the board, number: {0}, bounds:[1,{1}]", number, puzzle.boardSize));
         }
 
-        if (addnumber > targetNumber)
-        {
-            DebugLines.Write("<color=red>=======add===開始 檢查錯誤</color>");
-            var count = 0;
-            foreach (var (key, value) in addListNumbers.ToArray())
-            {
-                DebugLines.Write(++count + "   " + key + "  ====   " + value);
-                var parts = key.Split(',');
-                ResetCell(int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture), true);
-            }
-        }
-        else
-        {
-            DebugLines.Write("=======add=== 不檢查錯誤");
-        }
+        Apply(session.EnterNumber(number));
     }
 
     /// <summary>Moves the selection by whole cells (the keyboard's arrow keys), staying on the board.</summary>
-    public void MoveSelection(int rowStep, int colStep)
-    {
-        if (activePuzzleData is null || selectedCellRow < 0)
-        {
-            return;
-        }
-
-        var size = activePuzzleData.boardSize;
-        var row = Math.Clamp(selectedCellRow + rowStep, 0, size - 1);
-        var col = Math.Clamp(selectedCellCol + colStep, 0, size - 1);
-        OnCellClicked(0, (row, col));
-    }
+    public void MoveSelection(int rowStep, int colStep) => Apply(session.MoveSelection(rowStep, colStep));
 
     public void ToggleNotes()
     {
-        isNotesOn = !isNotesOn;
+        var isNotesOn = session.ToggleNotes();
         if (noteOnOffText is not null)
         {
             noteOnOffText.Content = isNotesOn ? "开" : "关";
@@ -176,62 +135,11 @@ public sealed partial class PuzzleBoard : Behaviour
         }
     }
 
-    public void Erase()
-    {
-        if (!HasSelection(out var puzzle) || IsLocked(puzzle))
-        {
-            return;
-        }
+    public void Erase() => Apply(session.Erase());
 
-        puzzle.BeginUndo();
-        puzzle.RemoveNumbers(selectedCellRow, selectedCellCol);
-        puzzle.EndUndo();
-        ResetCell(selectedCellRow, selectedCellCol, true);
-        CheckBoard();
-        PlaySound("erased");
-        LowerEntryCount();
-    }
+    public void Hint() => Apply(session.Hint(() => CurrencyManager.Instance?.TrySpend("hints", 1) == true));
 
-    public void Hint()
-    {
-        if (!HasSelection(out var puzzle) || IsLocked(puzzle))
-        {
-            return;
-        }
-
-        if (CurrencyManager.Instance?.TrySpend("hints", 1) != true)
-        {
-            return;
-        }
-
-        puzzle.ShowHint(selectedCellRow, selectedCellCol);
-        ResetCell(selectedCellRow, selectedCellCol, true);
-        CheckBoard();
-        PlaySound("hint-placed");
-    }
-
-    public void Undo()
-    {
-        if (activePuzzleData is null || !activePuzzleData.UndoLastMove(out var changed) || changed is null)
-        {
-            return;
-        }
-
-        for (var i = 0; i < changed.Count; i++)
-        {
-            if (i == 0)
-            {
-                selectedCellRow = changed[i].row;
-                selectedCellCol = changed[i].col;
-            }
-
-            ResetCell(changed[i].row, changed[i].col, true);
-        }
-
-        CheckBoard();
-        PlaySound("erased");
-        LowerEntryCount();
-    }
+    public void Undo() => Apply(session.Undo());
 
     protected override void OnDestroy()
     {
@@ -252,9 +160,9 @@ public sealed partial class PuzzleBoard : Behaviour
 
     private void Rebuild()
     {
-        if (activePuzzleData is not null)
+        if (session.Puzzle is { } puzzle)
         {
-            Setup(activePuzzleData);
+            Setup(puzzle);
         }
     }
 
@@ -267,17 +175,11 @@ public sealed partial class PuzzleBoard : Behaviour
         activePlaceholders.Clear();
         activeCells.Clear();
         numberButtons.Clear();
-        selectedCellRow = -1;
-        selectedCellCol = -1;
-        DebugLines.Write("<color=red>清理數字据</color>");
-        addnumber = 0;
-        addRow = -1;
-        addCol = -1;
     }
 
     private void SetupNumberButtons()
     {
-        for (var number = 1; number <= activePuzzleData!.boardSize; number++)
+        for (var number = 1; number <= session.Puzzle!.boardSize; number++)
         {
             var button = numberButtonPool!.GetObject<NumberButton>(numberButtonContainer!)!;
             numberButtons.Add(button);
@@ -290,281 +192,167 @@ public sealed partial class PuzzleBoard : Behaviour
     private void SetGridCellSize()
     {
         var width = puzzleBoardCellContainer!.RectTransform!.Size.X;
-        var size = width / activePuzzleData!.boardSize;
+        var size = width / session.Puzzle!.boardSize;
         puzzleBoardCellContainer.CellSize = new Vector2(size, size);
     }
 
     private void SetupCellPlaceholders()
     {
-        var size = activePuzzleData!.boardSize;
-        for (var row = 0; row < size; row++)
+        for (var cell = 0; cell < session.Puzzle!.Geometry.CellCount; cell++)
         {
-            activePlaceholders.Add([]);
-            for (var col = 0; col < size; col++)
-            {
-                activePlaceholders[row].Add(placeholderPool!.GetObject<RectTransform>(puzzleBoardCellContainer!.Transform)!);
-            }
+            activePlaceholders.Add(placeholderPool!.GetObject<RectTransform>(puzzleBoardCellContainer!.Transform)!);
         }
     }
 
+    /// <summary>Takes a cell view for every cell and draws it whole: a pooled view still shows its last board.</summary>
     private void SetupCells()
     {
-        var puzzle = activePuzzleData!;
-        var size = puzzle.boardSize;
+        var geometry = session.Puzzle!.Geometry;
         var cellWidth = puzzleBoardCellContainer!.CellSize.X;
-        for (var row = 0; row < size; row++)
+        for (var index = 0; index < geometry.CellCount; index++)
         {
-            activeCells.Add([]);
-            for (var col = 0; col < size; col++)
-            {
-                var cell = puzzleBoardCellPool!.GetObject<PuzzleBoardCell>(activePlaceholders[row][col])!;
-                activeCells[row].Add(cell);
-                var scale = cellWidth / cell.RectTransform!.Size.X;
-                cell.Transform.LocalScale = new Vector3(scale, scale, 1);
-                cell.SetUnselected();
-                cell.SetupNotesContainer(puzzle.boxRows, puzzle.boxCols);
-                ResetCell(row, col, false);
-                var left = col == 0 || col % puzzle.boxCols == 0;
-                var right = col == size - 1;
-                var top = row == 0 || row % puzzle.boxRows == 0;
-                var bottom = row == size - 1;
-                cell.SetBorders(left, right, top, bottom);
-                cell.SetGridLines(!left, !top);
-                cell.Data = (row, col);
-                cell.OnListItemClicked = OnCellClicked;
-            }
+            var cell = puzzleBoardCellPool!.GetObject<PuzzleBoardCell>(activePlaceholders[index])!;
+            activeCells.Add(cell);
+            var scale = cellWidth / cell.RectTransform!.Size.X;
+            cell.Transform.LocalScale = new Vector3(scale, scale, 1);
+            cell.SetupNotesContainer(geometry.BoxRows, geometry.BoxCols);
+            DrawWhole(cell, session.LookOf(index));
+            var (row, col) = (geometry.RowOf(index), geometry.ColOf(index));
+            var left = col % geometry.BoxCols == 0;
+            var top = row % geometry.BoxRows == 0;
+            cell.SetBorders(left, col == geometry.Size - 1, top, row == geometry.Size - 1);
+            cell.SetGridLines(!left, !top);
+            cell.Data = (row, col);
+            cell.OnListItemClicked = OnCellClicked;
         }
     }
 
-    private void ResetCell(int row, int col, bool updateSelectedCells)
+    /// <summary>Shows what an action changed: the cells whose look changed, the number buttons, the completion and the sounds.</summary>
+    private void Apply(PlayOutcome outcome)
     {
-        var puzzle = activePuzzleData!;
-        var cell = activeCells[row][col];
-        cell.SetBlank();
-        cell.RemoveAllNotes();
-        var type = puzzle.GetCellType(row, col);
-        if (type == CellType.Blank)
+        foreach (var change in outcome.Changes)
         {
-            foreach (var note in puzzle.GetNotes(row, col))
-            {
-                cell.AddNote(note, noteTextPool!);
-            }
+            Draw(change);
         }
-        else
-        {
-            cell.SetNumber(puzzle.GetNumber(row, col));
-            switch (type)
-            {
-                case CellType.Clue:
-                    cell.SetTextClue();
-                    break;
-                case CellType.Hint:
-                    cell.SetTextHint();
-                    break;
-                case CellType.Incorrect when ShowIncorrectNumbers && addnumber > targetNumber:
-                    DebugLines.Write(" 是否檢查了=====" + addnumber);
-                    cell.SetTextIncorrect();
-                    break;
-                default:
-                    cell.SetTextPlaced();
-                    break;
-            }
-        }
-
-        if (updateSelectedCells)
-        {
-            UpdateSelectedCells();
-        }
-    }
-
-    private void UpdateSelectedCells()
-    {
-        foreach (var cell in activeCells.SelectMany(r => r))
-        {
-            cell.SetUnselected();
-        }
-
-        SetCellsSelected(selectedCellRow, selectedCellCol, true);
-        HighlightCells(activeCells[selectedCellRow][selectedCellCol].Number);
-    }
-
-    private void SetCellsSelected(int row, int col, bool isSelected)
-    {
-        foreach (var (r, c) in Neighbourhood(row, col))
-        {
-            if (isSelected)
-            {
-                activeCells[r][c].SetSelectedSecondary();
-            }
-            else if (r != row || c != col)
-            {
-                activeCells[r][c].SetUnselected();
-            }
-        }
-
-        if (isSelected)
-        {
-            activeCells[row][col].SetSelectedPrimary();
-        }
-    }
-
-    private void HighlightCells(int number)
-    {
-        if (number == -1)
-        {
-            return;
-        }
-
-        foreach (var cell in activeCells.SelectMany(r => r).Where(c => c.Number == number))
-        {
-            cell.SetHighlighted();
-        }
-    }
-
-    private void SetNumber(int number)
-    {
-        var puzzle = activePuzzleData;
-        if (puzzle is null || selectedCellRow < 0 || selectedCellCol < 0 || selectedCellRow >= activeCells.Count || selectedCellCol >= activeCells[selectedCellRow].Count)
-        {
-            Log.Error("[PuzzleBoard] SetNumber(int number) : Could not set number.");
-            return;
-        }
-
-        if (number < 1 || number > puzzle.boardSize)
-        {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "[PuzzleBoard] SetNumber(int number) : The given number is out of bounds for the board, number: {0}, bounds:[1,{1}]", number, puzzle.boardSize));
-            return;
-        }
-
-        var (row, col) = (selectedCellRow, selectedCellCol);
-        if (IsLocked(puzzle))
-        {
-            return;
-        }
-
-        puzzle.BeginUndo();
-        if (!isNotesOn)
-        {
-            if (puzzle.SetPlacedNumber(row, col, number))
-            {
-                RemoveNotesForPlacedNumber(row, col, number);
-                CheckBoard();
-                var wrong = ShowIncorrectNumbers && puzzle.GetCellType(row, col) == CellType.Incorrect;
-                if (!wrong)
-                {
-                    PlaySound("number-placed");
-                }
-                else if (addnumber > targetNumber)
-                {
-                    PlaySound("number-incorrect");
-                }
-            }
-        }
-        else
-        {
-            PlaySound(puzzle.ToggleNote(row, col, number) ? "number-placed" : "erased");
-        }
-
-        puzzle.EndUndo();
-        ResetCell(row, col, true);
-        DebugLines.Write("<color=green>添加绿色=====</color>" + row + "   " + col);
-        OnDicSelect(row, col);
-    }
-
-    private void RemoveNotesForPlacedNumber(int row, int col, int number)
-    {
-        var puzzle = activePuzzleData!;
-        if (!RemoveNumbersFromNotes || (ShowIncorrectNumbers && puzzle.GetCellType(row, col) == CellType.Incorrect))
-        {
-            return;
-        }
-
-        foreach (var (r, c) in Neighbourhood(row, col))
-        {
-            if (puzzle.RemoveNote(r, c, number))
-            {
-                ResetCell(r, c, false);
-            }
-        }
-    }
-
-    /// <summary>The cells of the row, then of the column, then of the box of (row, col).</summary>
-    private IEnumerable<(int Row, int Col)> Neighbourhood(int row, int col)
-    {
-        var puzzle = activePuzzleData!;
-        for (var c = 0; c < puzzle.boardSize; c++)
-        {
-            yield return (row, c);
-        }
-
-        for (var r = 0; r < puzzle.boardSize; r++)
-        {
-            yield return (r, col);
-        }
-
-        var boxTop = row / puzzle.boxRows * puzzle.boxRows;
-        var boxLeft = col / puzzle.boxCols * puzzle.boxCols;
-        for (var r = boxTop; r < boxTop + puzzle.boxRows; r++)
-        {
-            for (var c = boxLeft; c < boxLeft + puzzle.boxCols; c++)
-            {
-                yield return (r, c);
-            }
-        }
-    }
-
-    private void CheckBoard()
-    {
-        var puzzle = activePuzzleData!;
-        var solved = puzzle.CheckBoard(out var counts);
 
         // A rebuild of a board that was already solved (a setting or theme change before the next game)
         // must not report the completion twice: only the game manager's own active puzzle completes.
-        if (solved && GameManager.Instance is { } gameManager && ReferenceEquals(gameManager.ActivePuzzleData, puzzle))
+        if (outcome.Solved && GameManager.Instance is { } gameManager && ReferenceEquals(gameManager.ActivePuzzleData, session.Puzzle))
         {
             gameManager.ActivePuzzleCompleted();
             PlaySound("puzzle-complete");
         }
 
-        if (HideAllPlacedNumbers)
+        if (outcome.ShownNumbers is { } shown)
         {
-            for (var i = 0; i < numberButtons.Count && i < counts.Count; i++)
+            for (var i = 0; i < numberButtons.Count && i < shown.Count; i++)
             {
-                numberButtons[i].SetVisible(counts[i] < puzzle.boardSize);
+                numberButtons[i].SetVisible(shown[i]);
             }
         }
-    }
 
-    private void EnableNumberButtons()
-    {
-        foreach (var button in numberButtons)
+        foreach (var sound in outcome.Sounds)
         {
-            button.SetVisible(true);
+            PlaySound(sound);
         }
     }
 
-    private void OnDicSelect(int row, int col)
+    /// <summary>Draws a view taken from the pool whole, whatever it showed before.</summary>
+    private void DrawWhole(PuzzleBoardCell view, CellLook look)
     {
-        var key = row + "," + col;
-        addListNumbers[key] = key;
+        view.RemoveAllNotes();
+        ShowNumber(view, look.Number);
+        ShowInk(view, look.Ink);
+        AddNotes(view, look.Notes);
+        ShowShade(view, look.Shade);
     }
 
-    private bool HasSelection(out PuzzleData puzzle)
+    /// <summary>Draws only the parts of a cell's look that changed.</summary>
+    private void Draw(CellChange change)
     {
-        puzzle = activePuzzleData!;
-        return activePuzzleData is not null && selectedCellRow >= 0 && selectedCellCol >= 0;
-    }
-
-    private bool IsLocked(PuzzleData puzzle) =>
-        puzzle.GetCellType(selectedCellRow, selectedCellCol) is CellType.Clue or CellType.Hint;
-
-    private void LowerEntryCount()
-    {
-        if (addnumber > 0)
+        var view = activeCells[change.Cell];
+        foreach (var note in CellLook.NotesIn(change.Before.Notes & ~change.After.Notes))
         {
-            addnumber--;
+            view.RemoveNote(note);
+        }
+
+        if (change.NumberChanged)
+        {
+            ShowNumber(view, change.After.Number);
+        }
+
+        if (change.InkChanged)
+        {
+            ShowInk(view, change.After.Ink);
+        }
+
+        AddNotes(view, change.After.Notes & ~change.Before.Notes);
+        if (change.ShadeChanged)
+        {
+            ShowShade(view, change.After.Shade);
         }
     }
+
+    private static void ShowNumber(PuzzleBoardCell view, int number)
+    {
+        if (number == -1)
+        {
+            view.SetBlank();
+        }
+        else
+        {
+            view.SetNumber(number);
+        }
+    }
+
+    /// <summary>A blank cell keeps the colour it had: there is no number to colour.</summary>
+    private static void ShowInk(PuzzleBoardCell view, CellInk ink)
+    {
+        switch (ink)
+        {
+            case CellInk.Clue:
+                view.SetTextClue();
+                break;
+            case CellInk.Hint:
+                view.SetTextHint();
+                break;
+            case CellInk.Incorrect:
+                view.SetTextIncorrect();
+                break;
+            case CellInk.Placed:
+                view.SetTextPlaced();
+                break;
+        }
+    }
+
+    private void AddNotes(PuzzleBoardCell view, ulong notes)
+    {
+        foreach (var note in CellLook.NotesIn(notes))
+        {
+            view.AddNote(note, noteTextPool!);
+        }
+    }
+
+    private static void ShowShade(PuzzleBoardCell view, CellShade shade)
+    {
+        switch (shade)
+        {
+            case CellShade.Selected:
+                view.SetSelectedPrimary();
+                break;
+            case CellShade.SelectedHouse:
+                view.SetSelectedSecondary();
+                break;
+            case CellShade.SameNumber:
+                view.SetHighlighted();
+                break;
+            default:
+                view.SetUnselected();
+                break;
+        }
+    }
+
+    private PlayRules Rules => new(ShowIncorrectNumbers, RemoveNumbersFromNotes, HideAllPlacedNumbers, targetNumber);
 
     private static void PlaySound(string id) => SoundManager.Instance?.Play(id);
 

@@ -3,9 +3,9 @@ using Engine;
 namespace Wrenfield.Sudoku;
 
 /// <summary>
-/// Keyboard play on the game screen, through the same entry points as the buttons: digits enter numbers,
-/// arrows move the selection, N toggles notes, Backspace or Delete erases, Ctrl+Z undoes, H asks for a
-/// hint and P or Space pauses. Keys reach only a board the player could also tap: while anything lies over
+/// Keyboard play on the game screen, through the same entry points as the buttons: digits enter numbers
+/// (and letters the numbers past 9 of larger boards), arrows move the selection, N toggles notes,
+/// Backspace or Delete erases, Ctrl+Z undoes, H asks for a hint and P or Space pauses. Keys reach only a board the player could also tap: while anything lies over
 /// it (a popup, a full-screen ad, the no-internet screen) they do nothing, and while the game is paused
 /// only the pause keys work (Escape, the back key, is the screen manager's).
 /// </summary>
@@ -26,7 +26,7 @@ public sealed partial class KeyboardControls : Behaviour
             return;
         }
 
-        if (Input.GetKeyDown(KeyCode.P) || Input.GetKeyDown(KeyCode.Space))
+        if (IsCommandDown(board, KeyCode.P) || Input.GetKeyDown(KeyCode.Space))
         {
             pause?.Toggle();
             return;
@@ -42,12 +42,9 @@ public sealed partial class KeyboardControls : Behaviour
 
     private static void HandleBoardKeys(PuzzleBoard board)
     {
-        for (var digit = 1; digit <= 9; digit++)
+        foreach (var number in TypedNumbers(board))
         {
-            if (Input.GetKeyDown(KeyCode.Alpha0 + digit) || Input.GetKeyDown(KeyCode.Keypad0 + digit))
-            {
-                board.OnNumberButtonClicked(digit - 1, digit);
-            }
+            board.OnNumberButtonClicked(number - 1, number);
         }
 
         foreach (var (key, row, col) in Moves)
@@ -63,7 +60,7 @@ public sealed partial class KeyboardControls : Behaviour
         {
             board.Undo();
         }
-        else if (Input.GetKeyDown(KeyCode.N))
+        else if (IsCommandDown(board, KeyCode.N))
         {
             board.ToggleNotes();
         }
@@ -71,11 +68,43 @@ public sealed partial class KeyboardControls : Behaviour
         {
             board.Erase();
         }
-        else if (Input.GetKeyDown(KeyCode.H))
+        else if (IsCommandDown(board, KeyCode.H))
         {
             board.Hint();
         }
     }
+
+    /// <summary>The numbers of the keys pressed: digits 1 to 9 on both rows of keys, then A, B, C... for the numbers past 9 of larger boards.</summary>
+    private static IEnumerable<int> TypedNumbers(PuzzleBoard board)
+    {
+        if (board.ActivePuzzleData is not { } puzzle)
+        {
+            yield break;
+        }
+
+        for (var number = 1; number <= puzzle.boardSize; number++)
+        {
+            if (NumberKeys(number).Any(Input.GetKeyDown))
+            {
+                yield return number;
+            }
+        }
+    }
+
+    private static IEnumerable<KeyCode> NumberKeys(int number)
+    {
+        var symbol = BoardGeometry.SymbolOf(number);
+        return symbol switch
+        {
+            >= '1' and <= '9' => [KeyCode.Alpha0 + number, KeyCode.Keypad0 + number],
+            >= 'A' and <= 'Z' => [KeyCode.A + (symbol - 'A')],
+            _ => [],
+        };
+    }
+
+    /// <summary>A letter key pressed for its command: on a board large enough for the letter to name a number, it types the number instead.</summary>
+    private static bool IsCommandDown(PuzzleBoard board, KeyCode letter) =>
+        Input.GetKeyDown(letter) && board.ActivePuzzleData?.Geometry.NumberOfSymbol((char)('A' + (letter - KeyCode.A))) is null or 0;
 
     /// <summary>
     /// Whether a tap on the middle of the board would land on something other than the game screen. The

@@ -41,6 +41,31 @@ public sealed class KeyboardTests : IDisposable
     }
 
     [Fact]
+    public void LettersTypeTheNumbersPastNineOnlyOnBoardsThatHaveThem()
+    {
+        session.Click("Difficulty0");
+        session.Frames(30);
+        var (row, col) = session.FirstBlank();
+        session.ClickCell(row, col);
+        session.Host.TapKey(KeyCode.A);
+        Assert.Equal(CellType.Blank, session.Board.ActivePuzzleData!.GetCellType(row, col));
+
+        // Row 0 of the banded grid holds 1 to 16 from left to right; its last seven cells are left blank.
+        session.Game.PlayGame(new PuzzleData(new TextAsset("sixteen", BandedGrid(4, 4, (r, c) => r > 0 || c < 9)), 0, "Easy"));
+        session.Frames(2);
+        var puzzle = session.Board.ActivePuzzleData!;
+        session.ClickCell(0, 9);
+        session.Host.TapKey(KeyCode.A);
+        session.ClickCell(0, 15);
+        session.Host.TapKey(KeyCode.G);
+        session.Host.TapKey(KeyCode.N);
+
+        Assert.Equal(10, puzzle.GetNumber(0, 9));
+        Assert.Equal(16, puzzle.GetNumber(0, 15));
+        Assert.True(session.Board.IsNotesOn);
+    }
+
+    [Fact]
     public void KeysDoNotReachTheBoardWhileAFullScreenAdCoversIt()
     {
         session.Click("Difficulty0");
@@ -84,5 +109,16 @@ public sealed class KeyboardTests : IDisposable
 
         session.Host.TapKey(KeyCode.Escape);
         Assert.True(session.Host.IsQuitRequested);
+    }
+
+    /// <summary>A solved grid of the box shape in the usual banded pattern, its given cells marked as such.</summary>
+    private static string BandedGrid(int boxRows, int boxCols, Func<int, int, bool> isGiven)
+    {
+        var size = boxRows * boxCols;
+        var cells = from r in Enumerable.Range(0, size)
+                    from c in Enumerable.Range(0, size)
+                    let value = ((boxCols * (r % boxRows)) + (r / boxRows) + c) % size
+                    select (isGiven(r, c) ? "t" : "") + value;
+        return $"1,{boxRows},{boxCols}," + string.Join(",", cells);
     }
 }

@@ -92,6 +92,15 @@ public class PuzzleFileTests
     }
 
     [Fact]
+    public void BoardLargerThanTheGamePlaysIsRefused()
+    {
+        var error = Assert.Throws<PuzzleFormatException>(() => FromText(GridFile(1, 5, 13, (_, _) => true)));
+
+        Assert.Contains("larger than the game plays", error.Message, StringComparison.Ordinal);
+        Assert.Equal(BoardGeometry.MaxSize, FromText(GridFile(1, 8, 8, (_, _) => true)).boardSize);
+    }
+
+    [Fact]
     public void FailedInitLeavesThePuzzleAsItWas()
     {
         var puzzle = Example();

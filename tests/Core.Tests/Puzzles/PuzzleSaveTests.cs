@@ -184,6 +184,17 @@ public class PuzzleSaveTests
     }
 
     [Fact]
+    public void ASavedBoardLargerThanTheGamePlaysIsRefused()
+    {
+        var cell = "{\"defaultState\":0,\"solvedState\":0,\"placedNumber\":-1,\"isHint\":false,\"notes\":[]}";
+        var save = $"{{\"boxRows\":5,\"boxCols\":13,\"savedCells\":[{string.Join(",", Enumerable.Repeat(cell, 65 * 65))}]}}";
+
+        var error = Assert.Throws<InvalidDataException>(() => new PuzzleData(JsonNode.Parse(save)));
+
+        Assert.Contains("larger than the game plays", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void AnyRelabellingOffsetShowsNumbersOnTheBoard()
     {
         foreach (var shift in new[] { -5, int.MinValue, int.MaxValue })

@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace Wrenfield.Sudoku;
+
+/// <summary>
+/// What a cell view shows: its number (-1 for none) in its ink, the notes of a blank cell (note k as
+/// bit k - 1) and its background. Two equal looks draw the same picture.
+/// </summary>
+public readonly record struct CellLook(int Number, CellInk Ink, ulong Notes, CellShade Shade)
+{
+    public static ulong NoteBit(int number) => 1UL << (number - 1);
+
+    /// <summary>The notes of a set of note bits in ascending order.</summary>
+    public static IEnumerable<int> NotesIn(ulong notes)
+    {
+        for (var rest = notes; rest != 0; rest &= rest - 1)
+        {
+            yield return BitOperations.TrailingZeroCount(rest) + 1;
+        }
+    }
+}

@@ -1,0 +1,251 @@
+using Wrenfield.Sudoku;
+using static Core.Tests.Puzzles.PuzzleFixtures;
+
+namespace Core.Tests.Play;
+
+/// <summary>
+/// The rules of play on the 4 x 4 example board (solution 1 2 3 4 / 3 4 1 2 / 2 1 4 3 / 4 3 2 1, givens
+/// at cells 0, 2, 7, 8 and 15), without any view.
+/// </summary>
+public class PlaySessionTests
+{
+    private static readonly PlayRules Defaults = new(ShowIncorrectNumbers: true, RemoveNumbersFromNotes: true, HideCompletedNumbers: true, EntriesBeforeWrongShown: 2);
+
+    [Fact]
+    public void StartSelectsTheFirstCellAndShadesItsHousesAndItsNumber()
+    {
+        var (session, _) = Started();
+
+        Assert.Equal((0, 0), session.SelectedCell);
+        Assert.Equal(0, session.EntryCount);
+        Assert.Equal(new CellLook(1, CellInk.Clue, 0, CellShade.SameNumber), session.LookOf(0));
+        Assert.Equal(new CellLook(-1, CellInk.None, 0, CellShade.SelectedHouse), session.LookOf(5));
+        Assert.Equal(CellShade.SameNumber, session.LookOf(15).Shade);
+        Assert.Equal(CellShade.Plain, session.LookOf(10).Shade);
+    }
+
+    [Fact]
+    public void PlacingANumberChangesOnlyTheCellAndTheCellsThatNowShowTheSameNumber()
+    {
+        var (session, _) = Started();
+        session.Select(0, 1);
+
+        var outcome = session.EnterNumber(2);
+
+        Assert.Equal([1, 7, 8], outcome.Changes.Select(c => c.Cell).Order());
+        var placed = outcome.Changes.Single(c => c.Cell == 1);
+        Assert.Equal(new CellLook(-1, CellInk.None, 0, CellShade.Selected), placed.Before);
+        Assert.Equal(new CellLook(2, CellInk.Placed, 0, CellShade.SameNumber), placed.After);
+        Assert.All(outcome.Changes.Where(c => c.Cell != 1), c => Assert.False(c.NumberChanged || c.InkChanged || c.NotesChanged));
+        Assert.Equal(["number-placed"], outcome.Sounds);
+        Assert.False(outcome.Solved);
+    }
+
+    [Fact]
+    public void SelectingMovesTheShadesAndReselectingOrLeavingTheBoardChangesNothing()
+    {
+        var (session, _) = Started();
+
+        var outcome = session.Select(3, 1);
+
+        Assert.Contains(outcome.Changes, c => c.Cell == 13 && c.After.Shade == CellShade.Selected);
+        Assert.Contains(outcome.Changes, c => c.Cell == 0 && c.After.Shade == CellShade.Plain);
+        Assert.All(outcome.Changes, c => Assert.True(c.ShadeChanged && !c.NumberChanged && !c.NotesChanged));
+        Assert.Same(PlayOutcome.Nothing, session.Select(3, 1));
+        Assert.Same(PlayOutcome.Nothing, session.Select(4, 0));
+        Assert.Same(PlayOutcome.Nothing, session.MoveSelection(1, 0));
+        Assert.Equal((3, 1), session.SelectedCell);
+        session.MoveSelection(-9, 9);
+        Assert.Equal((0, 3), session.SelectedCell);
+    }
+
+    [Theory]
+    [InlineData(true, 0UL)]
+    [InlineData(false, 0b10UL)]
+    public void PlacingANumberTakesItOutOfThePeersNotesWhenTheSettingSaysSo(bool removeFromNotes, ulong peerNotesAfter)
+    {
+        // Allowing many entries keeps the check of entered cells from drawing the peers again.
+        var (session, _) = Started(Defaults with { RemoveNumbersFromNotes = removeFromNotes, EntriesBeforeWrongShown = 10 });
+        session.ToggleNotes();
+        foreach (var (row, col) in new[] { (0, 3), (3, 1), (2, 2) })
+        {
+            session.Select(row, col);
+            session.EnterNumber(2);
+        }
+
+        session.ToggleNotes();
+        session.Select(0, 1);
+        var outcome = session.EnterNumber(2);
+
+        Assert.Equal(peerNotesAfter, session.LookOf(3).Notes);
+        Assert.Equal(peerNotesAfter, session.LookOf(13).Notes);
+        Assert.Equal(0b10UL, session.LookOf(10).Notes);
+        Assert.Equal(removeFromNotes, outcome.Changes.Any(c => c.Cell == 3 && c.NotesChanged));
+        Assert.DoesNotContain(outcome.Changes, c => c.Cell == 10);
+    }
+
+    [Fact]
+    public void AWrongNumberShowsAsWrongOnlyOnceMoreThanTheAllowedCellsAreEntered()
+    {
+        var (session, puzzle) = Started();
+        session.Select(0, 1);
+
+        var wrong = session.EnterNumber(4);
+        Assert.Equal(CellInk.Placed, session.LookOf(1).Ink);
+        Assert.Empty(wrong.Sounds);
+
+        session.EnterNumber(4);
+        Assert.Equal(1, session.EntryCount);
+        session.Select(0, 3);
+        session.EnterNumber(4);
+        session.Select(1, 0);
+        var third = session.EnterNumber(3);
+
+        Assert.Equal(3, session.EntryCount);
+        Assert.Equal(CellInk.Incorrect, session.LookOf(1).Ink);
+        Assert.Contains(third.Changes, c => c.Cell == 1 && c.InkChanged && !c.NumberChanged);
+        Assert.Equal(CellType.Incorrect, puzzle.GetCellType(0, 1));
+
+        session.Select(0, 1);
+        Assert.Equal(["number-incorrect"], session.EnterNumber(3).Sounds);
+    }
+
+    [Fact]
+    public void WrongNumbersKeepThePlacedInkWhenTheSettingHidesThem()
+    {
+        var (session, _) = Started(Defaults with { ShowIncorrectNumbers = false });
+        foreach (var (row, col) in new[] { (0, 1), (0, 3), (1, 0), (1, 1) })
+        {
+            session.Select(row, col);
+            Assert.Equal(["number-placed"], session.EnterNumber(4).Sounds);
+        }
+
+        Assert.Equal(4, session.EntryCount);
+        Assert.Equal(CellInk.Placed, session.LookOf(1).Ink);
+    }
+
+    [Fact]
+    public void ALockedCellRefusesTheNumberButTheEntryStillCounts()
+    {
+        var (session, puzzle) = Started();
+        var before = SaveText(puzzle);
+
+        var outcome = session.EnterNumber(3);
+
+        Assert.Empty(outcome.Changes);
+        Assert.Empty(outcome.Sounds);
+        Assert.Equal(1, session.EntryCount);
+        Assert.Equal(before, SaveText(puzzle));
+        Assert.Same(PlayOutcome.Nothing, session.Erase());
+    }
+
+    [Fact]
+    public void NotesModeTogglesNotesWithoutCheckingTheBoardAndStaysOnForTheNextBoard()
+    {
+        var (session, puzzle) = Started();
+        session.Select(0, 1);
+        session.ToggleNotes();
+
+        var added = session.EnterNumber(3);
+        var removed = session.EnterNumber(3);
+
+        Assert.Equal(["number-placed"], added.Sounds);
+        Assert.Equal(["erased"], removed.Sounds);
+        Assert.Null(added.ShownNumbers);
+        Assert.Contains(added.Changes, c => c.Cell == 1 && c.After.Notes == 0b100UL);
+        Assert.Empty(puzzle.GetNotes(0, 1));
+
+        session.Start(Example());
+        Assert.True(session.IsNotesOn);
+        Assert.Equal(0, session.EntryCount);
+    }
+
+    [Fact]
+    public void EraseAndUndoLowerTheEntryCountAndUndoSelectsTheCellItRestores()
+    {
+        var (session, puzzle) = Started();
+        session.Select(0, 1);
+        session.EnterNumber(2);
+        session.Select(3, 0);
+        session.EnterNumber(4);
+        Assert.Equal(2, session.EntryCount);
+
+        var erased = session.Erase();
+        Assert.Equal(["erased"], erased.Sounds);
+        Assert.Equal(-1, session.LookOf(12).Number);
+        Assert.Equal(1, session.EntryCount);
+
+        session.Select(1, 1);
+        var undone = session.Undo();
+        Assert.Equal((3, 0), session.SelectedCell);
+        Assert.Equal(4, puzzle.GetNumber(3, 0));
+        Assert.Equal(new CellLook(4, CellInk.Placed, 0, CellShade.SameNumber), session.LookOf(12));
+        Assert.Equal(["erased"], undone.Sounds);
+        Assert.Equal(0, session.EntryCount);
+
+        session.Undo();
+        session.Undo();
+        Assert.Equal(0, session.EntryCount);
+        Assert.Same(PlayOutcome.Nothing, session.Undo());
+    }
+
+    [Fact]
+    public void AHintIsPaidForOnlyOnACellThatCanTakeIt()
+    {
+        var (session, puzzle) = Started();
+        var payments = 0;
+        Assert.Same(PlayOutcome.Nothing, session.Hint(() => ++payments > 0));
+        Assert.Equal(0, payments);
+
+        session.Select(0, 1);
+        Assert.Same(PlayOutcome.Nothing, session.Hint(() => false));
+        Assert.Equal(CellType.Blank, puzzle.GetCellType(0, 1));
+
+        var outcome = session.Hint(() => true);
+        Assert.Equal(["hint-placed"], outcome.Sounds);
+        Assert.Equal(new CellLook(2, CellInk.Hint, 0, CellShade.SameNumber), session.LookOf(1));
+        Assert.Same(PlayOutcome.Nothing, session.Hint(() => true));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheLastRightNumberSolvesTheBoardAndCompletedNumbersHideWhenTheSettingSaysSo(bool hideCompleted)
+    {
+        var (session, puzzle) = Started(Defaults with { HideCompletedNumbers = hideCompleted });
+        PlayOutcome? last = null;
+        foreach (var (row, col) in puzzle.CellsOfType(CellType.Blank).ToList())
+        {
+            Assert.False(last?.Solved ?? false);
+            session.Select(row, col);
+            last = session.EnterNumber(puzzle.GetCorrectNumber(row, col));
+        }
+
+        Assert.True(last!.Solved);
+        Assert.Equal(["number-placed"], last.Sounds);
+        bool[]? shown = hideCompleted ? [false, false, false, false] : null;
+        Assert.Equal(shown, last.ShownNumbers);
+    }
+
+    [Fact]
+    public void WithoutAPuzzleNothingHappensAndNoCellIsSelected()
+    {
+        var session = new PlaySession(() => Defaults);
+
+        Assert.Equal((-1, -1), session.SelectedCell);
+        Assert.False(session.IsNumberOnBoard(1));
+        Assert.Same(PlayOutcome.Nothing, session.Select(0, 0));
+        Assert.Empty(session.EnterNumber(1).Changes);
+        Assert.Same(PlayOutcome.Nothing, session.Erase());
+        Assert.Same(PlayOutcome.Nothing, session.Undo());
+        Assert.Equal(0, session.EntryCount);
+    }
+
+    private static (PlaySession Session, PuzzleData Puzzle) Started(PlayRules? rules = null)
+    {
+        var puzzle = Example();
+        var session = new PlaySession(() => rules ?? Defaults);
+        session.Start(puzzle);
+        return (session, puzzle);
+    }
+}
