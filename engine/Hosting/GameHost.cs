@@ -92,16 +92,16 @@ public abstract class GameHost : IDisposable
         Input.EndFrame();
     }
 
-    /// <summary>Runs the layout when anything visual or the screen changed since the last run.</summary>
+    /// <summary>Runs the layout when anything that decides where things are, or the screen, changed since the last run.</summary>
     private void LayOutIfChanged()
     {
-        if (Scene.VisualVersion == laidOutVersion && ScreenSize == laidOutScreen)
+        if (Scene.LayoutVersion == laidOutVersion && ScreenSize == laidOutScreen)
         {
             return;
         }
 
         UiLayout.Run(Scene, ScreenSize);
-        laidOutVersion = Scene.VisualVersion;
+        laidOutVersion = Scene.LayoutVersion;
         laidOutScreen = ScreenSize;
     }
 

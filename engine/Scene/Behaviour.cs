@@ -29,7 +29,7 @@ public abstract class Behaviour : Component
             }
 
             enabled = value;
-            MarkVisualChange();
+            MarkLayoutChange();
             if (awakened && GameObject.ActiveInHierarchy)
             {
                 if (value)

@@ -47,6 +47,19 @@ public abstract class Component : EngineObject
     /// <summary>Tells the scene that what is drawn has changed.</summary>
     protected internal void MarkVisualChange() => gameObject?.Scene.MarkVisualChange();
 
+    /// <summary>Sets a property that decides where things are placed, telling the scene when it changes.</summary>
+    protected void SetLayoutInput<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            MarkLayoutChange();
+        }
+    }
+
+    /// <summary>Tells the scene that where things are placed may have changed.</summary>
+    protected internal void MarkLayoutChange() => gameObject?.Scene.MarkLayoutChange();
+
     /// <summary>
     /// Carries the fields this class declares into a template copy (called on the copy, whose fields
     /// still hold the template's values). Generated for every component class, which is why those
@@ -68,7 +81,7 @@ public abstract class Component : EngineObject
     internal virtual void OnRemoved()
     {
         IsDestroyed = true;
-        MarkVisualChange();
+        MarkLayoutChange();
     }
 
     internal Component ShallowCopy() => (Component)MemberwiseClone();

@@ -64,7 +64,7 @@ public sealed class GameObject : EngineObject
         }
 
         activeSelf = active;
-        Scene.MarkVisualChange();
+        Scene.MarkLayoutChange();
         RefreshActiveInHierarchy();
     }
 
@@ -119,9 +119,10 @@ public sealed class GameObject : EngineObject
             return own;
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.GameObject.GetComponentInChildren<T>(includeInactive) is { } found)
+            if (children[i].GameObject.GetComponentInChildren<T>(includeInactive) is { } found)
             {
                 return found;
             }
@@ -176,7 +177,7 @@ public sealed class GameObject : EngineObject
     {
         component.GameObject = this;
         components.Add(component);
-        Scene.MarkVisualChange();
+        Scene.MarkLayoutChange();
         if (component is Behaviour behaviour && ActiveInHierarchy)
         {
             Scene.Awaken(behaviour);

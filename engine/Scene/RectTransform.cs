@@ -16,15 +16,15 @@ public sealed partial class RectTransform : Transform
         Vertical = 1,
     }
 
-    public Vector2 AnchorMin { get; set => SetVisual(ref field, value); } = new(0.5f, 0.5f);
+    public Vector2 AnchorMin { get; set => SetLayoutInput(ref field, value); } = new(0.5f, 0.5f);
 
-    public Vector2 AnchorMax { get; set => SetVisual(ref field, value); } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get; set => SetLayoutInput(ref field, value); } = new(0.5f, 0.5f);
 
-    public Vector2 Pivot { get; set => SetVisual(ref field, value); } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get; set => SetLayoutInput(ref field, value); } = new(0.5f, 0.5f);
 
-    public Vector2 AnchoredPosition { get; set => SetVisual(ref field, value); }
+    public Vector2 AnchoredPosition { get; set => SetLayoutInput(ref field, value); }
 
-    public Vector2 SizeDelta { get; set => SetVisual(ref field, value); } = new(100, 100);
+    public Vector2 SizeDelta { get; set => SetLayoutInput(ref field, value); } = new(100, 100);
 
     /// <summary>The rectangle in its own space: the pivot is at (0, 0).</summary>
     public Rect Rect

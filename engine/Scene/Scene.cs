@@ -39,6 +39,20 @@ public sealed class Scene
 
     public void MarkVisualChange() => VisualVersion++;
 
+    /// <summary>
+    /// Rises whenever anything that decides where things are changes (a rectangle or transform, the
+    /// hierarchy, what is active or enabled, a layout setting); a colour or a text alone leaves it. The
+    /// layout runs again only when it rose.
+    /// </summary>
+    public long LayoutVersion { get; private set; }
+
+    /// <summary>Something that decides where things are changed; what is drawn changes with it.</summary>
+    public void MarkLayoutChange()
+    {
+        LayoutVersion++;
+        VisualVersion++;
+    }
+
     public IReadOnlyList<GameObject> RootObjects => roots;
 
     /// <summary>True while a frame's steps run; destruction is then deferred to the frame's end.</summary>
@@ -262,20 +276,20 @@ public sealed class Scene
     internal void AddRoot(GameObject root)
     {
         roots.Add(root);
-        VisualVersion++;
+        MarkLayoutChange();
     }
 
     internal void RemoveRoot(GameObject root)
     {
         roots.Remove(root);
-        VisualVersion++;
+        MarkLayoutChange();
     }
 
     internal int RootIndexOf(GameObject root) => roots.IndexOf(root);
 
     internal void MoveRoot(GameObject root, int index)
     {
-        VisualVersion++;
+        MarkLayoutChange();
         roots.Remove(root);
         roots.Insert(Math.Clamp(index, 0, roots.Count), root);
     }

@@ -23,12 +23,12 @@ public class Transform : Component
     public virtual Vector3 LocalPosition
     {
         get => localPosition;
-        set => SetVisual(ref localPosition, value);
+        set => SetLayoutInput(ref localPosition, value);
     }
 
-    public Vector3 LocalScale { get; set => SetVisual(ref field, value); } = Vector3.One;
+    public Vector3 LocalScale { get; set => SetLayoutInput(ref field, value); } = Vector3.One;
 
-    public Vector3 LocalEulerAngles { get; set => SetVisual(ref field, value); }
+    public Vector3 LocalEulerAngles { get; set => SetLayoutInput(ref field, value); }
 
     public Transform GetChild(int index) => children[index];
 
@@ -47,7 +47,7 @@ public class Transform : Component
 
         Parent.children.Remove(this);
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
-        MarkVisualChange();
+        MarkLayoutChange();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -100,7 +100,7 @@ public class Transform : Component
             newParent.children.Add(this);
         }
 
-        MarkVisualChange();
+        MarkLayoutChange();
         if (worldPositionStays)
         {
             KeepWorldOrigin(worldOrigin);
@@ -141,7 +141,7 @@ public class Transform : Component
         else
         {
             Parent.children.Remove(this);
-            MarkVisualChange();
+            MarkLayoutChange();
         }
 
         Parent = null;
@@ -158,7 +158,7 @@ public class Transform : Component
         else
         {
             parent.children.Add(this);
-            MarkVisualChange();
+            MarkLayoutChange();
         }
     }
 

@@ -26,9 +26,9 @@ public sealed partial class CanvasScaler : Behaviour
         ExpandWithScreenSize = 2,
     }
 
-    public ScaleMode UiScaleMode { get; set => SetVisual(ref field, value); } = ScaleMode.ScaleWithScreenSize;
+    public ScaleMode UiScaleMode { get; set => SetLayoutInput(ref field, value); } = ScaleMode.ScaleWithScreenSize;
 
-    public Vector2 ReferenceResolution { get; set => SetVisual(ref field, value); } = new(720, 1280);
+    public Vector2 ReferenceResolution { get; set => SetLayoutInput(ref field, value); } = new(720, 1280);
 
     /// <summary>The layout size and the pixels per layout unit for a screen of the given size.</summary>
     public (Vector2 LayoutSize, float Scale) Fit(Vector2 screenSize)

@@ -39,9 +39,10 @@ public static class UiLayout
             }
         }
 
-        foreach (var child in node.Transform.Children)
+        var children = node.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            LayOut(child.GameObject);
+            LayOut(children[i].GameObject);
         }
     }
 }

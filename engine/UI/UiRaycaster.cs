@@ -60,9 +60,10 @@ public static class UiRaycaster
             return false;
         }
 
-        foreach (var component in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Graphic { RaycastTarget: true, Enabled: true, IsDestroyed: false } && rect.ContainsScreenPoint(screenPoint))
+            if (components[i] is Graphic { RaycastTarget: true, Enabled: true, IsDestroyed: false } && rect.ContainsScreenPoint(screenPoint))
             {
                 return true;
             }

@@ -43,18 +43,21 @@ public static class UiRenderer
         if (node.RectTransform is { } rect)
         {
             var localRect = rect.Rect;
-            foreach (var component in node.Components)
+            var components = node.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is Graphic { Enabled: true, IsDestroyed: false } graphic)
+                if (components[i] is Graphic { Enabled: true, IsDestroyed: false } graphic)
                 {
                     graphic.Draw(new DrawContext(renderer, toScreen, alpha, graphic.TintColor), localRect);
                 }
             }
         }
 
-        foreach (var child in node.Transform.Children)
+        // Indexed loops: the scene is walked every drawn frame, and an interface's enumerator is an allocation per object.
+        var children = node.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            DrawSubtree(child.GameObject, toScreen, alpha, renderer);
+            DrawSubtree(children[i].GameObject, toScreen, alpha, renderer);
         }
     }
 }

@@ -29,17 +29,17 @@ public sealed partial class GridLayoutGroup : LayoutGroup
         FixedRowCount = 2,
     }
 
-    public Vector2 CellSize { get; set => SetVisual(ref field, value); } = new(100, 100);
+    public Vector2 CellSize { get; set => SetLayoutInput(ref field, value); } = new(100, 100);
 
-    public Vector2 Spacing { get; set => SetVisual(ref field, value); }
+    public Vector2 Spacing { get; set => SetLayoutInput(ref field, value); }
 
-    public Corner StartCorner { get; set => SetVisual(ref field, value); }
+    public Corner StartCorner { get; set => SetLayoutInput(ref field, value); }
 
-    public Axis StartAxis { get; set => SetVisual(ref field, value); }
+    public Axis StartAxis { get; set => SetLayoutInput(ref field, value); }
 
-    public Constraint CellConstraint { get; set => SetVisual(ref field, value); }
+    public Constraint CellConstraint { get; set => SetLayoutInput(ref field, value); }
 
-    public int ConstraintCount { get; set => SetVisual(ref field, value); } = 2;
+    public int ConstraintCount { get; set => SetLayoutInput(ref field, value); } = 2;
 
     internal override void SetLayout(RectTransform rect)
     {

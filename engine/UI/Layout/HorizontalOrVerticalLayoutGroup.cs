@@ -9,15 +9,15 @@ namespace Engine;
 /// </summary>
 public abstract partial class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    public float Spacing { get; set => SetVisual(ref field, value); }
+    public float Spacing { get; set => SetLayoutInput(ref field, value); }
 
-    public bool ChildControlWidth { get; set => SetVisual(ref field, value); }
+    public bool ChildControlWidth { get; set => SetLayoutInput(ref field, value); }
 
-    public bool ChildControlHeight { get; set => SetVisual(ref field, value); }
+    public bool ChildControlHeight { get; set => SetLayoutInput(ref field, value); }
 
-    public bool ChildForceExpandWidth { get; set => SetVisual(ref field, value); } = true;
+    public bool ChildForceExpandWidth { get; set => SetLayoutInput(ref field, value); } = true;
 
-    public bool ChildForceExpandHeight { get; set => SetVisual(ref field, value); } = true;
+    public bool ChildForceExpandHeight { get; set => SetLayoutInput(ref field, value); } = true;
 
     /// <summary>0 for a row, 1 for a column.</summary>
     protected abstract int MainAxis { get; }

@@ -9,9 +9,9 @@ namespace Engine;
 /// </summary>
 public abstract partial class LayoutGroup : Behaviour
 {
-    public RectOffset Padding { get; set => SetVisual(ref field, value); } = new();
+    public RectOffset Padding { get; set => SetLayoutInput(ref field, value); } = new();
 
-    public TextAnchor ChildAlignment { get; set => SetVisual(ref field, value); } = TextAnchor.UpperLeft;
+    public TextAnchor ChildAlignment { get; set => SetLayoutInput(ref field, value); } = TextAnchor.UpperLeft;
 
     /// <summary>Places the children inside the group's rectangle.</summary>
     internal abstract void SetLayout(RectTransform rect);
@@ -19,8 +19,10 @@ public abstract partial class LayoutGroup : Behaviour
     internal static List<RectTransform> LaidOutChildren(RectTransform rect)
     {
         var children = new List<RectTransform>();
-        foreach (var child in rect.Children)
+        var all = rect.Children;
+        for (var i = 0; i < all.Count; i++)
         {
+            var child = all[i];
             if (child is RectTransform childRect && child.GameObject.ActiveSelf
                 && child.GameObject.GetComponent<LayoutElement>() is not { IgnoreLayout: true, Enabled: true })
             {
