@@ -21,6 +21,9 @@ public abstract class Component : EngineObject
 
     internal override Scene OwningScene => GameObject.Scene;
 
+    /// <summary>The layout version of the scene the component is in, or null before it is attached.</summary>
+    internal long? SceneLayoutVersion => gameObject?.Scene.LayoutVersion;
+
     public T? GetComponent<T>()
         where T : class => GameObject.GetComponent<T>();
 

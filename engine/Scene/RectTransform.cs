@@ -26,6 +26,11 @@ public sealed partial class RectTransform : Transform
 
     public Vector2 SizeDelta { get; set => SetLayoutInput(ref field, value); } = new(100, 100);
 
+    private long sizeStamp = -1;
+    private Vector2 size;
+    private long positionStamp = -1;
+    private Vector3 position;
+
     /// <summary>The rectangle in its own space: the pivot is at (0, 0).</summary>
     public Rect Rect
     {
@@ -37,15 +42,31 @@ public sealed partial class RectTransform : Transform
     }
 
     /// <summary>The rectangle's width and height as laid out now.</summary>
-    public Vector2 Size => ((AnchorMax - AnchorMin) * ParentSize) + SizeDelta;
+    public Vector2 Size
+    {
+        get
+        {
+            if (!IsCurrent(ref sizeStamp))
+            {
+                size = ((AnchorMax - AnchorMin) * ParentSize) + SizeDelta;
+            }
+
+            return size;
+        }
+    }
 
     public override Vector3 LocalPosition
     {
         get
         {
-            var parentRect = ParentRect;
-            var anchorPoint = parentRect.Min + (Vector2.Lerp(AnchorMin, AnchorMax, Pivot) * parentRect.Size);
-            return new Vector3(anchorPoint + AnchoredPosition, 0);
+            if (!IsCurrent(ref positionStamp))
+            {
+                var parentRect = ParentRect;
+                var anchorPoint = parentRect.Min + (Vector2.Lerp(AnchorMin, AnchorMax, Pivot) * parentRect.Size);
+                position = new Vector3(anchorPoint + AnchoredPosition, 0);
+            }
+
+            return position;
         }
         set
         {

@@ -10,6 +10,10 @@ public class Transform : Component
 {
     private List<Transform> children = [];
     private Vector3 localPosition;
+    private long toWorldStamp = -1;
+    private Matrix3x2 toWorld;
+    private long toLocalStamp = -1;
+    private Matrix3x2 toLocal;
 
     public Transform? Parent { get; private set; }
 
@@ -112,14 +116,44 @@ public class Transform : Component
     /// <summary>The matrix from this object's local space to screen space (pixels, y up).</summary>
     public Matrix3x2 LocalToWorld()
     {
-        var local = LocalMatrix();
-        return Parent is null ? local : local * Parent.LocalToWorld();
+        if (!IsCurrent(ref toWorldStamp))
+        {
+            var local = LocalMatrix();
+            toWorld = Parent is null ? local : local * Parent.LocalToWorld();
+        }
+
+        return toWorld;
     }
 
     public Matrix3x2 WorldToLocal()
     {
-        Matrix3x2.Invert(LocalToWorld(), out var inverse);
-        return inverse;
+        if (!IsCurrent(ref toLocalStamp))
+        {
+            Matrix3x2.Invert(LocalToWorld(), out toLocal);
+        }
+
+        return toLocal;
+    }
+
+    /// <summary>
+    /// Whether a value worked out under <paramref name="stamp"/> still holds: placements depend only on
+    /// what raises the scene's layout version, so they are kept until it rises. When not, the stamp is
+    /// renewed and the caller works the value out again. Nothing is kept before the object is in a scene.
+    /// </summary>
+    private protected bool IsCurrent(ref long stamp)
+    {
+        if (SceneLayoutVersion is not { } version)
+        {
+            return false;
+        }
+
+        if (stamp == version)
+        {
+            return true;
+        }
+
+        stamp = version;
+        return false;
     }
 
     /// <summary>The matrix from this object's space to its parent's space.</summary>
@@ -180,6 +214,7 @@ public class Transform : Component
         LocalScale = old.LocalScale;
         LocalEulerAngles = old.LocalEulerAngles;
         localPosition = old.localPosition;
+        MarkLayoutChange();
     }
 
     /// <summary>A fresh copy starts outside the hierarchy; the copier links it in.</summary>
