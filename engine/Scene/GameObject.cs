@@ -81,6 +81,26 @@ public sealed class GameObject : EngineObject
         return TransformFor(type) ?? Attached(ComponentTypes.Create(type));
     }
 
+    /// <summary>
+    /// The object's canvas group, if any. Drawing, hit-testing and every button's tint ask each object
+    /// they pass for it, every frame; a lookup by the sealed type costs far less than a generic one.
+    /// </summary>
+    internal CanvasGroup? CanvasGroup
+    {
+        get
+        {
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is CanvasGroup group && !group.IsDestroyed)
+                {
+                    return group;
+                }
+            }
+
+            return null;
+        }
+    }
+
     public T? GetComponent<T>()
         where T : class
     {

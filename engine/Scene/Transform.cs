@@ -14,6 +14,8 @@ public class Transform : Component
     private Matrix3x2 toWorld;
     private long toLocalStamp = -1;
     private Matrix3x2 toLocal;
+    private long localStamp = -1;
+    private Matrix3x2 localMatrix;
 
     public Transform? Parent { get; private set; }
 
@@ -118,8 +120,8 @@ public class Transform : Component
     {
         if (!IsCurrent(ref toWorldStamp))
         {
-            var local = LocalMatrix();
-            toWorld = Parent is null ? local : local * Parent.LocalToWorld();
+            var matrix = LocalMatrix();
+            toWorld = Parent is null ? matrix : matrix * Parent.LocalToWorld();
         }
 
         return toWorld;
@@ -159,11 +161,16 @@ public class Transform : Component
     /// <summary>The matrix from this object's space to its parent's space.</summary>
     public Matrix3x2 LocalMatrix()
     {
-        var position = LocalPosition;
-        var scale = LocalScale;
-        return Matrix3x2.CreateScale(scale.X, scale.Y)
-            * Matrix3x2.CreateRotation(LocalEulerAngles.Z * Mathf.Deg2Rad)
-            * Matrix3x2.CreateTranslation(position.X, position.Y);
+        if (!IsCurrent(ref localStamp))
+        {
+            var position = LocalPosition;
+            var scale = LocalScale;
+            localMatrix = Matrix3x2.CreateScale(scale.X, scale.Y)
+                * Matrix3x2.CreateRotation(LocalEulerAngles.Z * Mathf.Deg2Rad)
+                * Matrix3x2.CreateTranslation(position.X, position.Y);
+        }
+
+        return localMatrix;
     }
 
     internal void DetachFromHierarchy()

@@ -32,7 +32,7 @@ public sealed partial class CanvasGroup : Behaviour
     {
         for (var current = target.Transform; current is not null; current = current.Parent)
         {
-            var group = current.GameObject.GetComponent<CanvasGroup>();
+            var group = current.GameObject.CanvasGroup;
             if (group is null || !group.Enabled)
             {
                 continue;

@@ -36,7 +36,7 @@ public static class UiRaycaster
             return null;
         }
 
-        if (node.GetComponent<CanvasGroup>() is { Enabled: true } group)
+        if (node.CanvasGroup is { Enabled: true } group)
         {
             blocksAllowed = group.BlocksRaycasts && (blocksAllowed || group.IgnoreParentGroups);
         }

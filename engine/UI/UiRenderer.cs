@@ -29,7 +29,7 @@ public static class UiRenderer
             return;
         }
 
-        if (node.GetComponent<CanvasGroup>() is { Enabled: true } group)
+        if (node.CanvasGroup is { Enabled: true } group)
         {
             alpha = (group.IgnoreParentGroups ? 1f : alpha) * group.Alpha;
         }
