@@ -16,6 +16,8 @@ public class Transform : Component
     private Matrix3x2 toLocal;
     private long localStamp = -1;
     private Matrix3x2 localMatrix;
+    private long boundsStamp = -1;
+    private Rect? subtreeBounds;
 
     public Transform? Parent { get; private set; }
 
@@ -135,6 +137,39 @@ public class Transform : Component
         }
 
         return toLocal;
+    }
+
+    /// <summary>
+    /// The screen box (pixels, y up) around this object's rectangle and the rectangles of all its active
+    /// descendants, or null when there are none: a point outside it cannot hit anything below, so a hit
+    /// test skips the whole subtree.
+    /// </summary>
+    internal Rect? SubtreeScreenBounds()
+    {
+        if (!IsCurrent(ref boundsStamp))
+        {
+            var bounds = this is RectTransform rect ? ScreenBox(rect.Rect, LocalToWorld()) : (Rect?)null;
+            for (var i = 0; i < children.Count; i++)
+            {
+                if (children[i].GameObject.ActiveSelf && children[i].SubtreeScreenBounds() is { } below)
+                {
+                    bounds = bounds is { } above ? Rect.FromMinMax(Vector2.Min(above.Min, below.Min), Vector2.Max(above.Max, below.Max)) : below;
+                }
+            }
+
+            subtreeBounds = bounds;
+        }
+
+        return subtreeBounds;
+    }
+
+    private static Rect ScreenBox(Rect local, Matrix3x2 toScreen)
+    {
+        var a = Vector2.Transform(local.Min, toScreen);
+        var b = Vector2.Transform(local.Max, toScreen);
+        var c = Vector2.Transform(new Vector2(local.XMin, local.YMax), toScreen);
+        var d = Vector2.Transform(new Vector2(local.XMax, local.YMin), toScreen);
+        return Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 
     /// <summary>

@@ -31,7 +31,7 @@ public static class UiRaycaster
 
     private static GameObject? HitInSubtree(GameObject node, Vector2 screenPoint, bool blocksAllowed)
     {
-        if (!node.ActiveInHierarchy)
+        if (!node.ActiveInHierarchy || !MayHoldHit(node, screenPoint))
         {
             return null;
         }
@@ -52,6 +52,16 @@ public static class UiRaycaster
 
         return blocksAllowed && CatchesHit(node, screenPoint) ? node : null;
     }
+
+    /// <summary>
+    /// False when the point lies outside every rectangle of the subtree (with a pixel to spare, as the
+    /// exact test works in each rectangle's own space): hit-testing every object on each pointer move
+    /// would cost more than the move itself.
+    /// </summary>
+    private static bool MayHoldHit(GameObject node, Vector2 screenPoint) =>
+        node.Transform.SubtreeScreenBounds() is { } bounds
+        && screenPoint.X >= bounds.XMin - 1 && screenPoint.X <= bounds.XMax + 1
+        && screenPoint.Y >= bounds.YMin - 1 && screenPoint.Y <= bounds.YMax + 1;
 
     private static bool CatchesHit(GameObject node, Vector2 screenPoint)
     {

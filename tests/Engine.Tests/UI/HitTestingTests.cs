@@ -36,6 +36,27 @@ public sealed class HitTestingTests : IDisposable
     }
 
     [Fact]
+    public void AnElementOutsideItsParentsRectangleIsHitAndFollowsItsParentWhenItMoves()
+    {
+        // A small group far from the buttons, holding a button placed beyond the group's own rectangle.
+        var group = Ui.Element("Far", host.Scene.RootObjects[^1].Transform, new Vector2(-250, -250), new Vector2(10, 10));
+        var outside = Ui.ButtonAt("Outside", group, new Vector2(80, 0), new Vector2(40, 40), clicks);
+        host.RunFrame(0.016f);
+        var spot = driver.PositionOf("Outside");
+
+        Assert.Same(outside.GameObject, UiRaycaster.Raycast(host.Scene, spot));
+
+        group.AnchoredPosition += new Vector2(0, 100);
+        host.RunFrame(0.016f);
+        Assert.Null(UiRaycaster.Raycast(host.Scene, spot));
+        Assert.Same(outside.GameObject, UiRaycaster.Raycast(host.Scene, spot + new Vector2(0, 100)));
+
+        outside.GameObject.SetActive(false);
+        host.RunFrame(0.016f);
+        Assert.Null(UiRaycaster.Raycast(host.Scene, spot + new Vector2(0, 100)));
+    }
+
+    [Fact]
     public void AClickBesideTheTopElementReachesTheOneBelow()
     {
         // 125 layout units above the centre: on Under (300 high), off Over (200 high); one unit is one pixel here.
