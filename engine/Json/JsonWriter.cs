@@ -10,16 +10,14 @@ namespace Engine.Json;
 /// The one JSON writer of the game's files: string-keyed dictionaries as objects in their enumeration
 /// order, lists and other sequences as arrays, strings and characters as JSON strings, bools, numbers
 /// in the invariant culture (floating-point numbers in their shortest round-trip form) and
-/// enumerations as their numbers, laid out in one of the <see cref="JsonWriterStyle"/>s.
+/// enumerations as their numbers, laid out and escaped in one of the <see cref="JsonWriterStyle"/>s.
 /// </summary>
 public sealed class JsonWriter
 {
     private const int IndentWidth = 2;
 
-    // The indented files were first written by System.Text.Json with this encoder; escaping through
-    // it keeps them the same bytes (quotes as \u0022, '<' as \u003C, characters beyond the basic plane
-    // as surrogate escapes).
-    private static readonly JavaScriptEncoder IndentedEncoder = JavaScriptEncoder.Create(UnicodeRanges.All);
+    // The encoder that first wrote the files of the styles that escape HTML; escaping through it keeps them the same bytes.
+    private static readonly JavaScriptEncoder HtmlSafeEncoder = JavaScriptEncoder.Create(UnicodeRanges.All);
 
     private readonly StringBuilder builder = new();
     private readonly JsonWriterStyle style;
@@ -27,7 +25,7 @@ public sealed class JsonWriter
     private JsonWriter(JsonWriterStyle style) => this.style = style;
 
     /// <exception cref="ArgumentException">The data holds a null, a dictionary key that is not a string,
-    /// a value of a kind JSON cannot hold, or (compact) a number with no JSON form.</exception>
+    /// a value of a kind JSON cannot hold, or (in the compact style) a number with no JSON form.</exception>
     public static string Write(object data, JsonWriterStyle style)
     {
         var writer = new JsonWriter(style);
@@ -84,7 +82,7 @@ public sealed class JsonWriter
 
             StartItem(count++, depth + 1);
             AppendString(key);
-            builder.Append(style == JsonWriterStyle.Indented ? ": " : ":");
+            builder.Append(style.Indents ? ": " : ":");
             AppendValue(entry.Value, depth + 1);
         }
 
@@ -127,7 +125,7 @@ public sealed class JsonWriter
 
     private void NewLine(int depth)
     {
-        if (style == JsonWriterStyle.Indented)
+        if (style.Indents)
         {
             builder.Append('\n').Append(' ', IndentWidth * depth);
         }
@@ -136,9 +134,9 @@ public sealed class JsonWriter
     private void AppendString(string text)
     {
         builder.Append('"');
-        if (style == JsonWriterStyle.Indented)
+        if (style.EscapesHtml)
         {
-            builder.Append(IndentedEncoder.Encode(text));
+            builder.Append(HtmlSafeEncoder.Encode(text));
         }
         else
         {
@@ -189,7 +187,7 @@ public sealed class JsonWriter
     {
         if (NonFiniteName(value) is { } name)
         {
-            if (style == JsonWriterStyle.Compact)
+            if (!style.EscapesHtml)
             {
                 throw new ArgumentException($"JSON has no form for the number {value}; it would not read back.");
             }

@@ -6,7 +6,10 @@ using Engine.Json;
 
 namespace Engine.Tests.Json;
 
-/// <summary>The writer's indented style lays out nested documents as System.Text.Json indents them, which first wrote the indented files.</summary>
+/// <summary>
+/// The styles that first came from System.Text.Json (the indented files, the analytics lines) come out
+/// as it wrote them: it is the reference here.
+/// </summary>
 public class JsonWriterTests
 {
     private static readonly JsonSerializerOptions Indented = new()
@@ -33,6 +36,22 @@ public class JsonWriterTests
     [MemberData(nameof(Documents))]
     public void IndentedDocumentsAreLaidOutAsTheFirstWriterLaidThemOut(object document) =>
         Assert.Equal(JsonSerializer.Serialize(document, Indented), JsonWriter.Write(document, JsonWriterStyle.Indented));
+
+    /// <summary>Every character of the basic plane and a few beyond it, in names and in values.</summary>
+    [Fact]
+    public void ALineIsEscapedAsTheFirstWriterEscapedIt()
+    {
+        var line = new Dictionary<string, object> { ["time"] = "2026-12-25T05:20:22.1234567Z", ["level"] = "专家" };
+        for (var start = 0; start < 0x10000; start += 0x1000)
+        {
+            var text = new string([.. Enumerable.Range(start, 0x1000).Select(code => (char)code)]);
+            line[text] = text;
+        }
+
+        line["beyond"] = "😀𠀀";
+
+        Assert.Equal(JsonSerializer.Serialize(line, new JsonSerializerOptions(Indented) { WriteIndented = false }), JsonWriter.Write(line, JsonWriterStyle.Line));
+    }
 
     [Fact]
     public void OnlyTheIndentedStyleWritesNumbersWithoutAJsonForm()
