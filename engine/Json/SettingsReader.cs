@@ -26,7 +26,7 @@ public sealed class SettingsReader(string source = "", string path = "")
 
     /// <summary>A number from <paramref name="min"/> to <paramref name="max"/>.</summary>
     /// <exception cref="InvalidDataException">A value that is not a number, or one outside the range.</exception>
-    public float Number(JsonNode record, string field, float fallback, float min = float.MinValue, float max = float.MaxValue)
+    public float Number(JsonNode record, string field, float fallback, float min = float.NegativeInfinity, float max = float.PositiveInfinity)
     {
         if (Present(record, field) is not { } value)
         {
@@ -82,7 +82,7 @@ public sealed class SettingsReader(string source = "", string path = "")
     private JsonNode Expect(JsonNode value, JsonNodeKind kind, string field, string what) =>
         value.Kind == kind ? value : throw Fault(field, "must be " + what);
 
-    private static string RangeProblem(float min, float max) => min == 0 && max == float.MaxValue
+    private static string RangeProblem(float min, float max) => min == 0 && float.IsPositiveInfinity(max)
         ? "must not be negative"
         : string.Create(CultureInfo.InvariantCulture, $"must be between {min} and {max}");
 }

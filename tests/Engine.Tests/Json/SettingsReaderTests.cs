@@ -29,6 +29,11 @@ public class SettingsReaderTests
         Assert.Equal(-1, Asset.Record(record, "r", -1, (_, _) => 7));
     }
 
+    /// <summary>A number beyond the float range reads as an infinity, as it always has; only a range given refuses it.</summary>
+    [Fact]
+    public void ANumberWithoutARangeMayBeAnyNumber() =>
+        Assert.Equal(float.PositiveInfinity, Asset.Number(JsonNode.Parse("""{"n": 1e39}"""), "n", 0));
+
     [Fact]
     public void PresentFieldsAreRead()
     {
@@ -46,6 +51,7 @@ public class SettingsReaderTests
     [InlineData("""{"b": "yes"}""", "field \"outer.b\" must be true or false")]
     [InlineData("""{"n": "1"}""", "field \"outer.n\" must be a number")]
     [InlineData("""{"n": -0.5}""", "field \"outer.n\" must not be negative")]
+    [InlineData("""{"n": -1e39}""", "field \"outer.n\" must not be negative")]
     [InlineData("""{"p": 1.5}""", "field \"outer.p\" must be between 0 and 1")]
     [InlineData("""{"e": "Pale"}""", "field \"outer.e\" must be one of Light, Dark")]
     [InlineData("""{"e": 2}""", "field \"outer.e\" must be one of Light, Dark")]
