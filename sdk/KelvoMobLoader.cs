@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Json;
 
 namespace Kelvo.Mob;
 
@@ -25,7 +26,7 @@ internal sealed class KelvoMobLoader
             return null;
         }
 
-        var settingsName = new SettingsFields(assetName).String(record, "_settings");
+        var settingsName = Fields(assetName).String(record, "_settings");
         var settingsRecord = settingsName.Length == 0 ? null : SettingsAssets.Load(settingsName);
         if (settingsName.Length > 0 && settingsRecord is null)
         {
@@ -34,7 +35,9 @@ internal sealed class KelvoMobLoader
 
         return new KelvoMobLoader
         {
-            _settings = settingsRecord is null ? null : KelvoSettings.FromJson(settingsRecord, new SettingsFields(settingsName)),
+            _settings = settingsRecord is null ? null : KelvoSettings.FromJson(settingsRecord, Fields(settingsName)),
         };
     }
+
+    private static SettingsReader Fields(string assetName) => new($"Settings asset {assetName}: ");
 }

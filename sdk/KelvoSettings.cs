@@ -39,26 +39,20 @@ internal sealed class KelvoSettings
 
     public SimulatedAdNetworkSettings simulatedAdNetwork = new();
 
-    public static KelvoSettings FromJson(JsonNode record, SettingsFields fields)
+    public static KelvoSettings FromJson(JsonNode record, SettingsReader fields) => new()
     {
-        var adSlots = fields.Record(record, "AndroidAdSlots");
-        var analytics = fields.Record(record, "AndroidAnalytics");
-        var network = fields.Record(record, "simulatedAdNetwork");
-        return new KelvoSettings
-        {
-            allowNoInternet = fields.Bool(record, "allowNoInternet", fallback: false),
-            noInternetUITemplate = ResolveTemplate(fields.String(record, "noInternetUITemplate"), fields),
-            AndroidAdSlots = adSlots is null ? null : AdSlots.FromJson(adSlots, fields.Nested("AndroidAdSlots")),
-            AndroidAnalytics = analytics is null ? null : AnalyticsConfig.FromJson(analytics, fields.Nested("AndroidAnalytics")),
-            useDummyAds = fields.Bool(record, "useDummyAds", fallback: false),
-            adsConfigServer = fields.String(record, "adsConfigServer"),
-            useSimulatedAdNetwork = fields.Bool(record, "useSimulatedAdNetwork", fallback: true),
-            simulatedAdNetwork = network is null ? new SimulatedAdNetworkSettings() : SimulatedAdNetworkSettings.FromJson(network, fields.Nested("simulatedAdNetwork")),
-        };
-    }
+        allowNoInternet = fields.Bool(record, "allowNoInternet", fallback: false),
+        noInternetUITemplate = ResolveTemplate(fields.String(record, "noInternetUITemplate"), fields),
+        AndroidAdSlots = fields.Record<AdSlots?>(record, "AndroidAdSlots", null, AdSlots.FromJson),
+        AndroidAnalytics = fields.Record<AnalyticsConfig?>(record, "AndroidAnalytics", null, AnalyticsConfig.FromJson),
+        useDummyAds = fields.Bool(record, "useDummyAds", fallback: false),
+        adsConfigServer = fields.String(record, "adsConfigServer"),
+        useSimulatedAdNetwork = fields.Bool(record, "useSimulatedAdNetwork", fallback: true),
+        simulatedAdNetwork = fields.Record(record, "simulatedAdNetwork", new SimulatedAdNetworkSettings(), SimulatedAdNetworkSettings.FromJson),
+    };
 
     // Templates are built in code; the asset names the one it wants, or none.
-    private static GameObject? ResolveTemplate(string templateName, SettingsFields fields) => templateName switch
+    private static GameObject? ResolveTemplate(string templateName, SettingsReader fields) => templateName switch
     {
         "" => null,
         NoInternetScreenTemplate.NAME => NoInternetScreenTemplate.Get(),

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using Engine.Json;
 
@@ -67,16 +66,14 @@ public static class WindowGeometryFile
             root.ReadBool(MaximisedKey));
     }
 
-    private static string Format(WindowGeometry geometry) => string.Create(
-        CultureInfo.InvariantCulture,
-        $$"""
+    private static string Format(WindowGeometry geometry) => JsonWriter.Write(
+        new Dictionary<string, object>
         {
-          "{{XKey}}": {{geometry.X}},
-          "{{YKey}}": {{geometry.Y}},
-          "{{WidthKey}}": {{geometry.Width}},
-          "{{HeightKey}}": {{geometry.Height}},
-          "{{MaximisedKey}}": {{(geometry.Maximised ? "true" : "false")}}
-        }
-
-        """);
+            [XKey] = geometry.X,
+            [YKey] = geometry.Y,
+            [WidthKey] = geometry.Width,
+            [HeightKey] = geometry.Height,
+            [MaximisedKey] = geometry.Maximised,
+        },
+        JsonWriterStyle.Indented) + "\n";
 }

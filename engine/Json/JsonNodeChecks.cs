@@ -29,7 +29,7 @@ public static class JsonNodeChecks
         node.Property(key) is { Kind: JsonNodeKind.Bool or JsonNodeKind.Missing } value ? value.AsBool : throw WrongKind(node[key], key, "true or false");
 
     public static string ReadString(this JsonNode node, string key) =>
-        node.Property(key) is { Kind: JsonNodeKind.String or JsonNodeKind.Missing } value ? value.Value : throw WrongKind(node[key], key, "a string");
+        node.Property(key).ToText(key);
 
     public static IReadOnlyList<JsonNode> ReadArray(this JsonNode node, string key) =>
         node.Property(key).ToArray(key);
@@ -80,6 +80,11 @@ public static class JsonNodeChecks
             ? value
             : throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"\"{name}\" is {node.Value}, outside {min} to {max}"));
     }
+
+    /// <summary>The node as a string; missing reads as the empty string.</summary>
+    /// <exception cref="InvalidDataException">Another kind.</exception>
+    public static string ToText(this JsonNode node, string name) =>
+        node.Kind is JsonNodeKind.String or JsonNodeKind.Missing ? node.Value : throw WrongKind(node, name, "a string");
 
     public static IReadOnlyList<JsonNode> ToArray(this JsonNode node, string name) =>
         node.Kind is JsonNodeKind.Array or JsonNodeKind.Missing ? node.Elements : throw WrongKind(node, name, "a list");

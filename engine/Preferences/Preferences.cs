@@ -1,9 +1,5 @@
-using System.Globalization;
 using System.Text;
-using System.Text.Encodings.Web;
-using System.Text.Json;
-using System.Text.Json.Serialization;
-using System.Text.Unicode;
+using Engine.Json;
 
 namespace Engine;
 
@@ -16,17 +12,6 @@ namespace Engine;
 public static class Preferences
 {
     public const string FileName = "preferences.json";
-
-    private static readonly PreferencesJsonContext Json = new(new JsonSerializerOptions
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        RespectNullableAnnotations = true,
-        WriteIndented = true,
-
-        // Keeps non-Latin keys and values readable in the file instead of \u escapes.
-        Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
-    });
 
     private static readonly object StoreLock = new();
     private static PreferenceFile? values;
@@ -140,7 +125,7 @@ public static class Preferences
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
-                TextFile.WriteAllText(filePath, JsonSerializer.Serialize(values, Json.PreferenceFile));
+                TextFile.WriteAllText(filePath, values.ToJson());
                 changed = false;
                 GameHost.Current?.SaveFailures.Succeeded(filePath);
             }
@@ -195,22 +180,12 @@ public static class Preferences
     {
         try
         {
-            return (Parse(TextFile.ReadAllText(path, TextFile.MaxSavedFileBytes)), path);
+            return (PreferenceFile.Parse(TextFile.ReadAllText(path, TextFile.MaxSavedFileBytes)), path);
         }
-        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (Exception exception) when (exception is JsonParseException or InvalidDataException or IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
             return (new PreferenceFile(), SetAside(path, exception.Message));
         }
-    }
-
-    private static PreferenceFile Parse(string json)
-    {
-        var loaded = JsonSerializer.Deserialize(json, Json.PreferenceFile)
-            ?? throw new JsonException("The file holds null instead of an object.");
-
-        // The serializer's nullability checks stop at dictionary values.
-        var nullKey = loaded.Strings.FirstOrDefault(entry => entry.Value is null).Key;
-        return nullKey is null ? loaded : throw new JsonException($"The string preference \"{nullKey}\" is null.");
     }
 
     // Returns the path to save to, or null when the damaged file is still in the way.

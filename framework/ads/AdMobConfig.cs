@@ -10,11 +10,11 @@ public sealed partial class AdMobConfig : ISettingsRecord
     public Config iosConfig = new();
     public bool isChildDirected;
 
-    void ISettingsRecord.ReadFields(JsonNode record, SettingsRecordReader fields)
+    void ISettingsRecord.ReadFields(JsonNode record, SettingsReader fields)
     {
-        fields.Record(record, nameof(androidConfig), ref androidConfig);
-        fields.Record(record, nameof(iosConfig), ref iosConfig);
-        fields.Bool(record, nameof(isChildDirected), ref isChildDirected);
+        androidConfig = fields.Record(record, nameof(androidConfig), androidConfig, ISettingsRecord.Read<Config>);
+        iosConfig = fields.Record(record, nameof(iosConfig), iosConfig, ISettingsRecord.Read<Config>);
+        isChildDirected = fields.Bool(record, nameof(isChildDirected), isChildDirected);
     }
 
     /// <summary>The Android values, as for every per-platform setting (see <see cref="MobileAdsSettings.CurrentPlatformSettings"/>).</summary>
@@ -49,16 +49,16 @@ public sealed partial class AdMobConfig : ISettingsRecord
         public BannerSize bannerSize;
         public BannerPosition bannerPosition = BannerPosition.Bottom;
 
-        void ISettingsRecord.ReadFields(JsonNode record, SettingsRecordReader fields)
+        void ISettingsRecord.ReadFields(JsonNode record, SettingsReader fields)
         {
-            fields.String(record, nameof(appId), ref appId);
-            fields.String(record, nameof(bannerUnitId), ref bannerUnitId);
-            fields.String(record, nameof(interstitialUnitId), ref interstitialUnitId);
-            fields.String(record, nameof(rewardUnitId), ref rewardUnitId);
-            fields.Bool(record, nameof(showBannerOnStart), ref showBannerOnStart);
-            fields.Strings(record, nameof(deviceTestIds), ref deviceTestIds);
-            fields.Enum(record, nameof(bannerSize), ref bannerSize);
-            fields.Enum(record, nameof(bannerPosition), ref bannerPosition);
+            appId = fields.String(record, nameof(appId), appId);
+            bannerUnitId = fields.String(record, nameof(bannerUnitId), bannerUnitId);
+            interstitialUnitId = fields.String(record, nameof(interstitialUnitId), interstitialUnitId);
+            rewardUnitId = fields.String(record, nameof(rewardUnitId), rewardUnitId);
+            showBannerOnStart = fields.Bool(record, nameof(showBannerOnStart), showBannerOnStart);
+            deviceTestIds = fields.Strings(record, nameof(deviceTestIds), deviceTestIds);
+            bannerSize = fields.Enum(record, nameof(bannerSize), bannerSize);
+            bannerPosition = fields.Enum(record, nameof(bannerPosition), bannerPosition);
         }
     }
 }

@@ -69,19 +69,19 @@ public sealed class MobileAdsSettings : ISettingsRecord
     /// <summary>Forgets the loaded settings, so the next use reads the file again (for tests and reloads).</summary>
     public static void Reset() => instance = null;
 
-    void ISettingsRecord.ReadFields(JsonNode record, SettingsRecordReader fields)
+    void ISettingsRecord.ReadFields(JsonNode record, SettingsReader fields)
     {
-        fields.Bool(record, nameof(adsEnabled), ref adsEnabled);
-        fields.Enum(record, nameof(consentSetting), ref consentSetting);
-        fields.Record(record, nameof(androidSettings), ref androidSettings);
-        fields.Record(record, nameof(iosSettings), ref iosSettings);
-        fields.Record(record, nameof(adMobConfig), ref adMobConfig);
-        fields.Record(record, nameof(vantoroAdsConfig), ref vantoroAdsConfig);
-        fields.String(record, nameof(internetCheckUrl), ref internetCheckUrl);
-        fields.String(record, nameof(locationCheckUrl), ref locationCheckUrl);
-        fields.Number(record, nameof(requestTimeoutSeconds), ref requestTimeoutSeconds);
-        fields.Bool(record, nameof(isDetectedSdksHeaderExpanded), ref isDetectedSdksHeaderExpanded);
-        fields.Strings(record, nameof(editorExpandedBoxes), ref editorExpandedBoxes);
+        adsEnabled = fields.Bool(record, nameof(adsEnabled), adsEnabled);
+        consentSetting = fields.Enum(record, nameof(consentSetting), consentSetting);
+        androidSettings = fields.Record(record, nameof(androidSettings), androidSettings, ISettingsRecord.Read<PlatformSettings>);
+        iosSettings = fields.Record(record, nameof(iosSettings), iosSettings, ISettingsRecord.Read<PlatformSettings>);
+        adMobConfig = fields.Record(record, nameof(adMobConfig), adMobConfig, ISettingsRecord.Read<AdMobConfig>);
+        vantoroAdsConfig = fields.Record(record, nameof(vantoroAdsConfig), vantoroAdsConfig, ISettingsRecord.Read<VantoroAdsConfig>);
+        internetCheckUrl = fields.String(record, nameof(internetCheckUrl), internetCheckUrl);
+        locationCheckUrl = fields.String(record, nameof(locationCheckUrl), locationCheckUrl);
+        requestTimeoutSeconds = fields.Number(record, nameof(requestTimeoutSeconds), requestTimeoutSeconds);
+        isDetectedSdksHeaderExpanded = fields.Bool(record, nameof(isDetectedSdksHeaderExpanded), isDetectedSdksHeaderExpanded);
+        editorExpandedBoxes = fields.Strings(record, nameof(editorExpandedBoxes), editorExpandedBoxes);
     }
 
     private static bool IsNetworkSelected(string networkId) => networkId != DisabledNetworkId;
@@ -97,7 +97,7 @@ public sealed class MobileAdsSettings : ISettingsRecord
         var path = Resources.PathOf(Name);
         try
         {
-            return SettingsRecordReader.Read<MobileAdsSettings>(TextFile.ReadAllText(path, Resources.MaxFileBytes));
+            return ISettingsRecord.FromJson<MobileAdsSettings>(TextFile.ReadAllText(path, Resources.MaxFileBytes));
         }
         catch (Exception error) when (error is JsonParseException or InvalidDataException or IOException or UnauthorizedAccessException)
         {

@@ -10,10 +10,10 @@ public sealed partial class PlatformSettings : ISettingsRecord
     public string interstitialNetworkId = "";
     public string rewardNetworkId = "";
 
-    void ISettingsRecord.ReadFields(JsonNode record, SettingsRecordReader fields)
+    void ISettingsRecord.ReadFields(JsonNode record, SettingsReader fields)
     {
-        fields.String(record, nameof(bannerNetworkId), ref bannerNetworkId);
-        fields.String(record, nameof(interstitialNetworkId), ref interstitialNetworkId);
-        fields.String(record, nameof(rewardNetworkId), ref rewardNetworkId);
+        bannerNetworkId = fields.String(record, nameof(bannerNetworkId), bannerNetworkId);
+        interstitialNetworkId = fields.String(record, nameof(interstitialNetworkId), interstitialNetworkId);
+        rewardNetworkId = fields.String(record, nameof(rewardNetworkId), rewardNetworkId);
     }
 }

@@ -15,12 +15,12 @@ public sealed partial class VantoroAdsConfig : ISettingsRecord
     /// <summary>The banner's height in density-independent units.</summary>
     public float bannerHeight = DefaultBannerHeight;
 
-    void ISettingsRecord.ReadFields(JsonNode record, SettingsRecordReader fields)
+    void ISettingsRecord.ReadFields(JsonNode record, SettingsReader fields)
     {
-        fields.Record(record, nameof(androidConfig), ref androidConfig);
-        fields.Record(record, nameof(iosConfig), ref iosConfig);
-        fields.Bool(record, nameof(enableTestAds), ref enableTestAds);
-        fields.Number(record, nameof(bannerHeight), ref bannerHeight);
+        androidConfig = fields.Record(record, nameof(androidConfig), androidConfig, ISettingsRecord.Read<Config>);
+        iosConfig = fields.Record(record, nameof(iosConfig), iosConfig, ISettingsRecord.Read<Config>);
+        enableTestAds = fields.Bool(record, nameof(enableTestAds), enableTestAds);
+        bannerHeight = fields.Number(record, nameof(bannerHeight), bannerHeight);
     }
 
     /// <summary>The Android values, as for every per-platform setting (see <see cref="MobileAdsSettings.CurrentPlatformSettings"/>).</summary>
@@ -48,14 +48,14 @@ public sealed partial class VantoroAdsConfig : ISettingsRecord
         public bool showBannerOnAppStart;
         public BannerPosition bannerPosition = BannerPosition.Bottom;
 
-        void ISettingsRecord.ReadFields(JsonNode record, SettingsRecordReader fields)
+        void ISettingsRecord.ReadFields(JsonNode record, SettingsReader fields)
         {
-            fields.String(record, nameof(gameId), ref gameId);
-            fields.String(record, nameof(bannerPlacement), ref bannerPlacement);
-            fields.String(record, nameof(interstitialPlacement), ref interstitialPlacement);
-            fields.String(record, nameof(rewardPlacement), ref rewardPlacement);
-            fields.Bool(record, nameof(showBannerOnAppStart), ref showBannerOnAppStart);
-            fields.Enum(record, nameof(bannerPosition), ref bannerPosition);
+            gameId = fields.String(record, nameof(gameId), gameId);
+            bannerPlacement = fields.String(record, nameof(bannerPlacement), bannerPlacement);
+            interstitialPlacement = fields.String(record, nameof(interstitialPlacement), interstitialPlacement);
+            rewardPlacement = fields.String(record, nameof(rewardPlacement), rewardPlacement);
+            showBannerOnAppStart = fields.Bool(record, nameof(showBannerOnAppStart), showBannerOnAppStart);
+            bannerPosition = fields.Enum(record, nameof(bannerPosition), bannerPosition);
         }
     }
 }

@@ -9,14 +9,12 @@ namespace Wrenfield.Sudoku;
 /// </summary>
 public static class PuzzleLibrary
 {
-    private static readonly string[] Folders = ["easy", "medium", "hard", "expert"];
-
     public static List<PuzzleGroupData> Load(string puzzleFolder) =>
-        Difficulties.DisplayNames.Select((name, i) => new PuzzleGroupData
+        Difficulties.All.Select(difficulty => new PuzzleGroupData
         {
-            groupId = name,
-            displayName = name,
-            puzzleFiles = Files(Path.Combine(puzzleFolder, Folders[i])),
+            groupId = difficulty.Id,
+            displayName = difficulty.Id,
+            puzzleFiles = Files(Path.Combine(puzzleFolder, difficulty.Folder)),
         }).ToList();
 
     private static List<TextAsset> Files(string folder)

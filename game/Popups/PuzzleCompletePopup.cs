@@ -47,7 +47,7 @@ public sealed partial class PuzzleCompletePopup : Popup
     {
         base.OnDisable();
         var difficulty = GameManager.Exists() ? GameManager.Instance!.ActivePuzzleDifficultyStr : "";
-        if (Preferences.GetInt("GameTime", 0) > LongPlaySeconds || difficulty is "Hard" or "Expert")
+        if (Preferences.GetInt("GameTime", 0) > LongPlaySeconds || Difficulties.IsHard(difficulty))
         {
             AdsManager.Instance?.UI_ShowFullscreenVideo();
         }

@@ -13,14 +13,6 @@ public sealed partial class RankPopup : Popup
 {
     private const float UnshownTabAlpha = 0.5f;
 
-    private static readonly Rung[] Table =
-    [
-        new("jiandan", 0, (72f, 224f, 14f, 255f), [20, 25, 30, 35, 40, 45, 50, 55, 60]),
-        new("zhongdeng", 1, (126f, 230f, 241f, 255f), [120, 160, 200, 240, 280, 320, 360, 400, 500]),
-        new("kunnan", 2, (255f, 201f, 77f, 255f), [600, 800, 1000, 1300, 1600, 2000, 2400, 3000, 4000]),
-        new("zhuanjia", 3, (255f, 73f, 0f, 255f), [1800, 2100, 2400, 2700, 3000, 3500, 4000, 4500, 5000]),
-    ];
-
     public GameObject? rankUI;
     public Text[] arrTxts = [];
     public Texture2D[] arrPictures = [];
@@ -34,10 +26,10 @@ public sealed partial class RankPopup : Popup
 
     private Vector3 stPos;
     private bool ismove;
-    private string shownKey = Table[0].Key;
+    private string shownKey = Difficulties.All[0].RecordsKey;
 
     /// <summary>The level of a difficulty (0 best to 9) from its group at the given position.</summary>
-    public static int LevelOf(PuzzleGroupData group, float[] limits)
+    public static int LevelOf(PuzzleGroupData group, IReadOnlyList<float> limits)
     {
         var count = group.PuzzlesCompleted;
         var best = group.MinTime;
@@ -54,7 +46,7 @@ public sealed partial class RankPopup : Popup
             return 9;
         }
 
-        for (var level = 0; level < limits.Length; level++)
+        for (var level = 0; level < limits.Count; level++)
         {
             if (score < limits[level])
             {
@@ -97,13 +89,7 @@ public sealed partial class RankPopup : Popup
     }
 
     /// <summary>Colours every rung; the components are on a 0–255 scale.</summary>
-    public void ChangeColor(float r, float g, float b, float a)
-    {
-        foreach (var label in arrTxts)
-        {
-            label.Color = new Color(r / 255, g / 255, b / 255, a / 255);
-        }
-    }
+    public void ChangeColor(float r, float g, float b, float a) => Colour(new Color(r / 255, g / 255, b / 255, a / 255));
 
     protected override void Start()
     {
@@ -133,16 +119,15 @@ public sealed partial class RankPopup : Popup
     /// <summary>A difficulty's picture, its rungs in its colour and the marker beside the player's rung.</summary>
     private void ShowLadder(string typeName)
     {
-        var index = Array.FindIndex(Table, row => row.Key == typeName);
+        var index = Difficulties.All.ToList().FindIndex(difficulty => difficulty.RecordsKey == typeName);
         if (index >= 0 && typerank is not null && typeRawImage is not null && arrTxts.Length == 10)
         {
             shownKey = typeName;
             UiKit.SetChosen(tabGroups, index, UnshownTabAlpha);
-            var row = Table[index];
             typerank.Sprite = jzPictures.ElementAtOrDefault(index);
             typeRawImage.Texture = arrPictures.ElementAtOrDefault(index);
-            ChangeColor(row.Colour.R, row.Colour.G, row.Colour.B, row.Colour.A);
-            var level = LevelAt(row.GroupPosition);
+            Colour(Difficulties.All[index].Fill);
+            var level = LevelAt(index);
             var rung = arrTxts[level].Transform.LocalPosition;
             var marker = new Vector3(rung.X - 160 - (level == 9 ? 100 : 0), rung.Y, rung.Z);
             typerank.Transform.LocalPosition = marker;
@@ -159,7 +144,15 @@ public sealed partial class RankPopup : Popup
     private int LevelAt(int position)
     {
         var groups = GameManager.Instance?.PuzzleGroupDatas;
-        return groups is not null && position < groups.Count ? LevelOf(groups[position], Table[position].Limits) : 9;
+        return groups is not null && position < groups.Count ? LevelOf(groups[position], Difficulties.All[position].LadderLimits) : 9;
+    }
+
+    private void Colour(Color colour)
+    {
+        foreach (var label in arrTxts)
+        {
+            label.Color = colour;
+        }
     }
 
     private static Vector3 WorldPosition(GameObject target)
@@ -174,7 +167,4 @@ public sealed partial class RankPopup : Popup
         var local = parent is null ? new Vector2(world.X, world.Y) : Vector2.Transform(new Vector2(world.X, world.Y), parent.WorldToLocal());
         target.Transform.LocalPosition = new Vector3(local, 0);
     }
-
-    /// <summary>One difficulty's row: its key, its group's position, its ladder colour (0–255) and its limits b1 … b9.</summary>
-    private sealed record Rung(string Key, int GroupPosition, (float R, float G, float B, float A) Colour, float[] Limits);
 }

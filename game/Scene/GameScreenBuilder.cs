@@ -20,9 +20,9 @@ public static class GameScreenBuilder
         Fill(pill, "panel-raised", 32);
         var label = Placed("DifficultyText", pill, new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(110, 56));
         screen.difficultyText = Label(label, "", 32, "text", bold: true);
-        screen.des4 = Stars(pill, "des4", 1, DifficultyColours.Fill[0]);
-        screen.des6 = Stars(pill, "des6", 2, DifficultyColours.Fill[1]);
-        screen.des9 = Stars(pill, "des9", 3, DifficultyColours.Fill[3]);
+        screen.des4 = Stars(pill, "des4", Difficulties.All[0]);
+        screen.des6 = Stars(pill, "des6", Difficulties.All[1]);
+        screen.des9 = Stars(pill, "des9", Difficulties.All[3]);
 
         var clock = Placed("Clock", header, UiKit.Center, new Vector2(40, 0), new Vector2(200, 64));
         screen.timeText = Label(clock, "00:00", 40, "text", bold: true);
@@ -39,16 +39,17 @@ public static class GameScreenBuilder
         return new Parts(screen, board.Board, pause, board.HintCount);
     }
 
-    /// <summary>A row of stars that marks the difficulty.</summary>
-    private static GameObject Stars(RectTransform pill, string name, int count, Color colour)
+    /// <summary>The row of stars that marks a difficulty, in its colour.</summary>
+    private static GameObject Stars(RectTransform pill, string name, Difficulty difficulty)
     {
+        var count = difficulty.Stars;
         var row = Placed(name, pill, new Vector2(1, 0.5f), new Vector2(-62, 0), new Vector2(100, 40));
         for (var i = 0; i < count; i++)
         {
             var star = Placed($"Star{i}", row, UiKit.Center, new Vector2((i - ((count - 1) / 2f)) * 30, 0), new Vector2(34, 34));
             var icon = star.GameObject.AddComponent<Icon>();
             icon.Kind = IconKind.Star;
-            icon.Color = colour;
+            icon.Color = difficulty.Fill;
             icon.RaycastTarget = false;
         }
 

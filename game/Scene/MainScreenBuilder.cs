@@ -22,13 +22,14 @@ public static class MainScreenBuilder
 
         var heading = Placed("NewGameHeading", root, Top, new Vector2(0, -SceneLayout.TopBar - 425), new Vector2(600, 44));
         Label(heading, "新游戏", 30, "text-secondary", TextAnchor.MiddleLeft);
-        for (var i = 0; i < Difficulties.DisplayNames.Length; i++)
+        for (var i = 0; i < Difficulties.All.Count; i++)
         {
             var index = i;
+            var difficulty = Difficulties.All[i];
             var button = Placed($"Difficulty{i}", root, Top, new Vector2(0, -SceneLayout.TopBar - 500 - (i * 108)), new Vector2(600, 94));
-            Fill(button, DifficultyColours.Fill[i], 30, catchesHits: true);
-            var label = LabelIn(button, "Label", Difficulties.LabelOf(Difficulties.DisplayNames[i]), 40, themeId: null, bold: true);
-            label.Color = DifficultyColours.Ink[i];
+            Fill(button, difficulty.Fill, 30, catchesHits: true);
+            var label = LabelIn(button, "Label", difficulty.Label, 40, themeId: null, bold: true);
+            label.Color = difficulty.Ink;
             Clickable(button, () => GameManager.Instance?.PlayNewGame(index));
         }
 

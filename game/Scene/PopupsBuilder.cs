@@ -29,14 +29,14 @@ public static class PopupsBuilder
         var star = Placed("Star", panel, Top, new Vector2(0, -170), new Vector2(120, 120));
         var starIcon = star.GameObject.AddComponent<Icon>();
         starIcon.Kind = IconKind.Star;
-        starIcon.Color = DifficultyColours.Fill[2];
+        starIcon.Color = Difficulties.All[2].Fill;
         starIcon.RaycastTarget = false;
 
         popup.difficultyNameText = ResultRow(panel, "DifficultyRow", "难度", -280);
         popup.puzzleTimeText = ResultRow(panel, "TimeRow", "用时", -360);
         popup.bestTimeText = ResultRow(panel, "BestRow", "最佳", -440);
         var badge = Placed("NewBest", panel, Top, new Vector2(-70, -440), new Vector2(110, 44));
-        Fill(badge, DifficultyColours.Fill[3], 22);
+        Fill(badge, Difficulties.All[3].Fill, 22);
         var badgeText = LabelIn(badge, "Label", "新纪录", 24, themeId: null, bold: true);
         badgeText.Color = Color.White;
         popup.newBestIndicator = badge.GameObject;

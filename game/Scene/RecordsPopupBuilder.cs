@@ -7,7 +7,6 @@ namespace Wrenfield.Sudoku;
 /// <summary>The records popup: four difficulty tabs (the one shown stands out), the ten-rung ladder with its picture and marker, and the no-network notice.</summary>
 public static class RecordsPopupBuilder
 {
-    private static readonly string[] Keys = ["jiandan", "zhongdeng", "kunnan", "zhuanjia"];
     private static readonly string[] RungNames = ["宗师", "大师", "名家", "高手", "能手", "熟手", "进阶", "入门", "学徒", "新手"];
 
     public static RankPopup Build(RectTransform popups)
@@ -15,14 +14,16 @@ public static class RecordsPopupBuilder
         var (popup, panel) = PopupFrame.Build<RankPopup>(popups, "RecordsPopup", new Vector2(660, 1000), "记录");
         PopupFrame.CloseButton(popup, panel);
         var tabs = Placed("Tabs", panel, Top, new Vector2(0, -150), new Vector2(600, 80));
-        popup.tabGroups = new CanvasGroup[Keys.Length];
-        for (var i = 0; i < Keys.Length; i++)
+        var difficulties = Difficulties.All;
+        popup.tabGroups = new CanvasGroup[difficulties.Count];
+        for (var i = 0; i < difficulties.Count; i++)
         {
-            var key = Keys[i];
+            var difficulty = difficulties[i];
+            var key = difficulty.RecordsKey;
             var tab = Placed(key, tabs, new Vector2(0.125f + (i * 0.25f), 0.5f), Vector2.Zero, new Vector2(136, 68));
-            Fill(tab, DifficultyColours.Fill[i], 24, catchesHits: true);
-            var label = LabelIn(tab, "Label", Difficulties.LabelOf(Difficulties.DisplayNames[i]), 30, themeId: null, bold: true);
-            label.Color = DifficultyColours.Ink[i];
+            Fill(tab, difficulty.Fill, 24, catchesHits: true);
+            var label = LabelIn(tab, "Label", difficulty.Label, 30, themeId: null, bold: true);
+            label.Color = difficulty.Ink;
             Clickable(tab, () => popup.OnShowRankUI(key));
             popup.tabGroups[i] = tab.GameObject.AddComponent<CanvasGroup>();
         }
@@ -43,8 +44,8 @@ public static class RecordsPopupBuilder
         popup.typerank = marker.GameObject.AddComponent<Image>();
         popup.typerank.RaycastTarget = false;
         popup.typerank.PreserveAspect = true;
-        popup.arrPictures = Enumerable.Range(0, 4).Select(i => PictureMaker.Badge(Keys[i], DifficultyColours.Fill[i], i + 1)).ToArray();
-        popup.jzPictures = Enumerable.Range(0, 4).Select(i => new Sprite(PictureMaker.Marker(Keys[i] + "-marker", DifficultyColours.Fill[i]))).ToArray();
+        popup.arrPictures = difficulties.Select((d, i) => PictureMaker.Badge(d.RecordsKey, d.Fill, i + 1)).ToArray();
+        popup.jzPictures = difficulties.Select(d => new Sprite(PictureMaker.Marker(d.RecordsKey + "-marker", d.Fill))).ToArray();
         ladder.GameObject.SetActive(false);
 
         var notice = Placed("NoNetwork", panel, UiKit.Center, new Vector2(0, -100), new Vector2(420, 80));

@@ -22,18 +22,18 @@ public sealed partial class GameScreen : Screen
             return;
         }
 
-        var name = gameManager.ActivePuzzleDifficultyStr;
-        var decoration = name switch
+        var difficulty = Difficulties.Find(gameManager.ActivePuzzleDifficultyStr);
+        var decoration = difficulty?.Stars switch
         {
-            "Easy" => des4,
-            "Medium" => des6,
-            "Hard" or "Expert" => des9,
+            1 => des4,
+            2 => des6,
+            3 => des9,
             _ => null,
         };
         decoration?.SetActive(true);
         if (difficultyText is not null)
         {
-            difficultyText.Content = Difficulties.LabelOf(name);
+            difficultyText.Content = difficulty?.Label ?? "";
         }
     }
 

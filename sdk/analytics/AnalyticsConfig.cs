@@ -15,7 +15,7 @@ internal sealed class AnalyticsConfig
 
     public string appName = "";
 
-    public static AnalyticsConfig FromJson(JsonNode record, SettingsFields fields) => new()
+    public static AnalyticsConfig FromJson(JsonNode record, SettingsReader fields) => new()
     {
         vender = fields.Enum<AnalyticsVendor>(record, nameof(vender)),
         appId = fields.String(record, nameof(appId)),

@@ -1,9 +1,7 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Encodings.Web;
-using System.Text.Json;
-using System.Text.Unicode;
 using Engine;
+using Engine.Json;
 
 namespace Kelvo.Mob.Desktop;
 
@@ -18,12 +16,6 @@ internal static class LocalAnalyticsRecorder
 {
     public const string FOLDER_NAME = "Analytics";
     public const string FILE_NAME = "events.jsonl";
-
-    private static readonly JsonWriterOptions WriterOptions = new()
-    {
-        // Keeps Chinese level names and labels readable in the file.
-        Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
-    };
 
     private static readonly UTF8Encoding Utf8WithoutMark = new(encoderShouldEmitUTF8Identifier: false);
 
@@ -69,20 +61,19 @@ internal static class LocalAnalyticsRecorder
 
     private static string Line(string kind, (string Name, string? Value)[] fields)
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        var line = new Dictionary<string, object>
         {
-            writer.WriteStartObject();
-            writer.WriteString("time", DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
-            writer.WriteString("event", kind);
-            foreach (var (name, value) in fields.Where(f => f.Value is not null))
+            ["time"] = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture),
+            ["event"] = kind,
+        };
+        foreach (var (name, value) in fields)
+        {
+            if (value is not null)
             {
-                writer.WriteString(name, value);
+                line[name] = value;
             }
-
-            writer.WriteEndObject();
         }
 
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        return JsonWriter.Write(line, JsonWriterStyle.Line);
     }
 }

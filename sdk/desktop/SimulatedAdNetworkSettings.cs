@@ -27,33 +27,25 @@ internal sealed class SimulatedAdNetworkSettings
 
     public float splashSeconds = 3f;
 
-    public static SimulatedAdNetworkSettings FromJson(JsonNode record, SettingsFields fields)
+    public static SimulatedAdNetworkSettings FromJson(JsonNode record, SettingsReader fields)
     {
         var defaults = new SimulatedAdNetworkSettings();
         var settings = new SimulatedAdNetworkSettings
         {
             minLoadSeconds = Seconds(record, fields, nameof(minLoadSeconds), defaults.minLoadSeconds),
             maxLoadSeconds = Seconds(record, fields, nameof(maxLoadSeconds), defaults.maxLoadSeconds),
-            loadFailureRate = fields.Number(record, nameof(loadFailureRate), defaults.loadFailureRate),
+            loadFailureRate = fields.Number(record, nameof(loadFailureRate), defaults.loadFailureRate, min: 0, max: 1),
             adLifetimeSeconds = Seconds(record, fields, nameof(adLifetimeSeconds), defaults.adLifetimeSeconds),
             showDelaySeconds = Seconds(record, fields, nameof(showDelaySeconds), defaults.showDelaySeconds),
             videoSeconds = Seconds(record, fields, nameof(videoSeconds), defaults.videoSeconds),
             interstitialSeconds = Seconds(record, fields, nameof(interstitialSeconds), defaults.interstitialSeconds),
             splashSeconds = Seconds(record, fields, nameof(splashSeconds), defaults.splashSeconds),
         };
-        if (settings.loadFailureRate is < 0 or > 1)
-        {
-            throw fields.Fault(nameof(loadFailureRate), "must be between 0 and 1");
-        }
-
         return settings.maxLoadSeconds >= settings.minLoadSeconds
             ? settings
             : throw fields.Fault(nameof(maxLoadSeconds), "must not be below minLoadSeconds");
     }
 
-    private static float Seconds(JsonNode record, SettingsFields fields, string field, float fallback)
-    {
-        var seconds = fields.Number(record, field, fallback);
-        return seconds >= 0 ? seconds : throw fields.Fault(field, "must not be negative");
-    }
+    private static float Seconds(JsonNode record, SettingsReader fields, string field, float fallback) =>
+        fields.Number(record, field, fallback, min: 0);
 }

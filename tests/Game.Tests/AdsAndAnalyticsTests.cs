@@ -143,7 +143,9 @@ public sealed class AdsAndAnalyticsTests : IDisposable
 
     [Theory]
     [InlineData(2, 0, true)]
+    [InlineData(3, 0, true)]
     [InlineData(0, 0, false)]
+    [InlineData(1, 0, false)]
     [InlineData(0, 3601, true)]
     [InlineData(0, 3000, false)]
     public void AfterAHardPuzzleOrAnHourOfPlayTheResultAsksForAFullscreenVideo(int difficulty, int playedSeconds, bool expected)

@@ -14,8 +14,6 @@ public sealed class BadPuzzleFileTests : IDisposable
 {
     private const int GoodFilesPerDifficulty = 3;
 
-    private static readonly string[] Folders = ["easy", "medium", "hard", "expert"];
-
     /// <summary>Medium files that must never be dealt, by file name.</summary>
     private static readonly Dictionary<string, byte[]> BadMedium = new()
     {
@@ -150,7 +148,7 @@ public sealed class BadPuzzleFileTests : IDisposable
     /// <summary>Copies a few shipped puzzles per difficulty, adds the bad medium files, and shapes the hard folder; returns the bad hard files.</summary>
     private List<string> PrepareAssets(string hardFolder)
     {
-        foreach (var folder in Folders.Where(folder => folder != "hard" || hardFolder != "missing folder"))
+        foreach (var folder in Difficulties.All.Select(difficulty => difficulty.Folder).Where(folder => folder != "hard" || hardFolder != "missing folder"))
         {
             var target = Path.Combine(Assets, "puzzles", folder);
             Directory.CreateDirectory(target);

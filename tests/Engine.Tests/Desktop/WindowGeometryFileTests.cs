@@ -36,6 +36,21 @@ public sealed class WindowGeometryFileTests : IDisposable
         Assert.Empty(log.Entries);
     }
 
+    /// <summary>The file as earlier versions wrote it: it loads, and the same place is written back byte for byte.</summary>
+    [Fact]
+    public void AFileOfEarlierVersionsLoadsAndIsWrittenBackTheSame()
+    {
+        const string written = "{\n  \"x\": -1700,\n  \"y\": 40,\n  \"width\": 1280,\n  \"height\": 800,\n  \"maximised\": true\n}\n";
+        File.WriteAllText(path, written);
+
+        var geometry = WindowGeometryFile.Load(path);
+        File.Delete(path);
+        WindowGeometryFile.Save(path, geometry!.Value);
+
+        Assert.Equal(new WindowGeometry(-1700, 40, 1280, 800, true), geometry);
+        Assert.Equal(written, File.ReadAllText(path));
+    }
+
     [Fact]
     public void ASecondSaveReplacesTheFirstAndLeavesNothingElse()
     {
