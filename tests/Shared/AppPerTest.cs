@@ -13,7 +13,7 @@ namespace Tests.Shared;
 /// </summary>
 public sealed class AppPerTest(IMessageSink diagnosticMessageSink) : XunitTestFramework(diagnosticMessageSink)
 {
-    private static readonly SemaphoreSlim Cores = new(Environment.ProcessorCount);
+    private static readonly SemaphoreSlim Cores = new(4 * Environment.ProcessorCount);
 
     protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
         new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);
