@@ -7,12 +7,12 @@ namespace Tests.Shared;
 
 /// <summary>
 /// Runs every test in an app state of its own (<see cref="AppState.Isolate"/>), as though it had the
-/// process to itself, and so runs the tests side by side, those of one class too, up to one per core at a
-/// time. The tests of a collection declared with <c>[CollectionDefinition]</c> share its fixture and take
-/// turns, as xunit runs them.
+/// process to itself, and so runs the tests side by side, those of one class too. The tests of a collection
+/// declared with <c>[CollectionDefinition]</c> share its fixture and take turns, as xunit runs them.
 /// </summary>
 public sealed class AppPerTest(IMessageSink diagnosticMessageSink) : XunitTestFramework(diagnosticMessageSink)
 {
+    // Many tests mostly wait (on the ad network's callbacks, on a child process), so several share a core.
     private static readonly SemaphoreSlim Cores = new(4 * Environment.ProcessorCount);
 
     protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
