@@ -16,7 +16,7 @@ internal sealed partial class KelvoMobBehaviour : Behaviour
 {
     public const string OBJECT_NAME = "KelvoMob";
 
-    private static KelvoMobBehaviour? s_instance;
+    private static readonly AppLocal<KelvoMobBehaviour?> InstanceOfApp = new();
 
     // Start-up counts one app launch; it must run once per run even when no analytics vendor is set.
     private bool _analyticsStarted;
@@ -25,14 +25,14 @@ internal sealed partial class KelvoMobBehaviour : Behaviour
     {
         get
         {
-            if (!IsAlive(s_instance))
+            if (!IsAlive(InstanceOfApp.Value))
             {
                 var root = new GameObject(OBJECT_NAME);
-                s_instance = root.AddComponent<KelvoMobBehaviour>();
+                InstanceOfApp.Value = root.AddComponent<KelvoMobBehaviour>();
                 DontDestroyOnLoad(root);
             }
 
-            return s_instance!;
+            return InstanceOfApp.Value!;
         }
     }
 
@@ -73,12 +73,12 @@ internal sealed partial class KelvoMobBehaviour : Behaviour
 
     protected override void OnDestroy()
     {
-        if (!ReferenceEquals(s_instance, this))
+        if (!ReferenceEquals(InstanceOfApp.Value, this))
         {
             return;
         }
 
-        s_instance = null;
+        InstanceOfApp.Value = null;
         KelvoAds.Shutdown();
         KelvoAnalytics.Shutdown();
     }

@@ -25,7 +25,7 @@
 #
 #   tools/bench-game.sh                   # ours: the linux-x64 release, published first
 #   OURS=path/to/Sudoku tools/bench-game.sh
-#   OURS="dotnet game/bin/Release/net10.0/Sudoku.dll" RUNS=3 tools/bench-game.sh
+#   OURS="dotnet app/bin/Release/net10.0/Sudoku.dll" RUNS=3 tools/bench-game.sh
 # Needs (installed when missing): xvfb xdotool procps dbus gnome-sudoku gcc libx11-dev libxext-dev.
 set -euo pipefail
 shopt -s inherit_errexit
@@ -88,7 +88,7 @@ prepare_ours() {
     if [[ -n ${OURS:-} ]]; then
         read -ra ours_command <<<"$OURS"
     else
-        dotnet publish game/Game.csproj -p:PublishProfile=linux-x64 --nologo -v quiet
+        dotnet publish app/App.csproj -p:PublishProfile=linux-x64 --nologo -v quiet
         ours_command=(artifacts/publish/linux-x64/Sudoku)
     fi
 }

@@ -8,7 +8,7 @@
 # Needs: xvfb xauth xdotool python3 (apt-get install -y xvfb xauth xdotool python3).
 set -euo pipefail
 cd "$(dirname "$0")/.."
-game=${1:-game/bin/Release/net10.0/Sudoku.dll}
+game=${1:-app/bin/Release/net10.0/Sudoku.dll}
 work=$(mktemp -d)
 data="$work/data"
 pid=

@@ -7,7 +7,7 @@
 # Needs: xvfb xauth xdotool (apt-get install -y xvfb xauth xdotool).
 set -euo pipefail
 cd "$(dirname "$0")/.."
-game=${1:-game/bin/Release/net10.0/Sudoku.dll}
+game=${1:-app/bin/Release/net10.0/Sudoku.dll}
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 

@@ -8,7 +8,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-dotnet publish game/Game.csproj -p:PublishProfile=linux-x64 --nologo -v quiet
+dotnet publish app/App.csproj -p:PublishProfile=linux-x64 --nologo -v quiet
 fresh=$(mktemp -d)
 trap 'rm -rf "$fresh"' EXIT
 cp -r artifacts/publish/linux-x64 "$fresh/Sudoku"

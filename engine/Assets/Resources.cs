@@ -11,13 +11,13 @@ public static class Resources
     /// <summary>256 KiB: the largest settings file read; the game's own are about a kilobyte.</summary>
     public const int MaxFileBytes = 256 * 1024;
 
-    private static string? folder;
+    private static readonly AppLocal<string?> FolderOfApp = new();
 
     /// <summary>The folder of the settings files; the program's "assets/settings" unless set (tests set it).</summary>
     public static string Folder
     {
-        get => folder ??= Path.Combine(AppContext.BaseDirectory, "assets", "settings");
-        set => folder = Path.GetFullPath(value);
+        get => FolderOfApp.Value ??= Path.Combine(AppContext.BaseDirectory, "assets", "settings");
+        set => FolderOfApp.Value = Path.GetFullPath(value);
     }
 
     public static string PathOf(string name) => Path.Combine(Folder, name + ".json");

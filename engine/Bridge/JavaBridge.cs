@@ -12,7 +12,9 @@ namespace Engine;
 /// </summary>
 public static class JavaBridge
 {
-    private static readonly ConcurrentDictionary<string, JavaClass> Factories = new(StringComparer.Ordinal);
+    private static readonly AppLocal<ConcurrentDictionary<string, JavaClass>> FactoriesOfApp = new(static () => new(StringComparer.Ordinal));
+
+    private static ConcurrentDictionary<string, JavaClass> Factories => FactoriesOfApp.Value;
 
     /// <summary>
     /// Makes <paramref name="javaClassName"/> creatable. The last registration of a name wins, so a

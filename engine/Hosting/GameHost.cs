@@ -23,8 +23,14 @@ public abstract class GameHost : IDisposable
         Audio = new SilentAudioDevice(() => Scene.Clock.UnscaledTime);
     }
 
+    private static readonly AppLocal<GameHost?> CurrentOfApp = new();
+
     /// <summary>The running host, or null outside one.</summary>
-    public static GameHost? Current { get; private set; }
+    public static GameHost? Current
+    {
+        get => CurrentOfApp.Value;
+        private set => CurrentOfApp.Value = value;
+    }
 
     public Scene Scene { get; }
 

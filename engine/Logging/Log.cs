@@ -7,7 +7,7 @@ namespace Engine;
 public static class Log
 {
     private static readonly object SinkLock = new();
-    private static ILogSink[] sinks = [];
+    private static readonly AppLocal<ILogSink[]> Sinks = new(static () => []);
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -22,7 +22,7 @@ public static class Log
     {
         lock (SinkLock)
         {
-            sinks = [.. sinks, sink];
+            Sinks.Value = [.. Sinks.Value, sink];
         }
     }
 
@@ -30,13 +30,13 @@ public static class Log
     {
         lock (SinkLock)
         {
-            sinks = sinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
+            Sinks.Value = Sinks.Value.Where(s => !ReferenceEquals(s, sink)).ToArray();
         }
     }
 
     public static void Write(LogLevel level, string message)
     {
-        foreach (var sink in Volatile.Read(ref sinks))
+        foreach (var sink in Volatile.Read(ref Sinks.Ref))
         {
             try
             {

@@ -6,20 +6,35 @@ namespace Engine;
 /// </summary>
 public static class Application
 {
-    private static string? persistentDataPath;
+    private static readonly AppLocal<string?> PersistentDataPathOfApp = new();
+    private static readonly AppLocal<string> ProductNameOfApp = new(static () => "Sudoku");
+    private static readonly AppLocal<string> IdentifierOfApp = new(static () => "com.wrenfield.sudoku");
+    private static readonly AppLocal<string> VersionOfApp = new(static () => "1.0.0");
 
     /// <summary>The app's persistent data folder (the platform's user data directory unless set).</summary>
     public static string PersistentDataPath
     {
-        get => persistentDataPath ??= DefaultDataPath();
-        set => persistentDataPath = Path.GetFullPath(value);
+        get => PersistentDataPathOfApp.Value ??= DefaultDataPath();
+        set => PersistentDataPathOfApp.Value = Path.GetFullPath(value);
     }
 
-    public static string ProductName { get; set; } = "Sudoku";
+    public static string ProductName
+    {
+        get => ProductNameOfApp.Value;
+        set => ProductNameOfApp.Value = value;
+    }
 
-    public static string Identifier { get; set; } = "com.wrenfield.sudoku";
+    public static string Identifier
+    {
+        get => IdentifierOfApp.Value;
+        set => IdentifierOfApp.Value = value;
+    }
 
-    public static string Version { get; set; } = "1.0.0";
+    public static string Version
+    {
+        get => VersionOfApp.Value;
+        set => VersionOfApp.Value = value;
+    }
 
     /// <summary>False outside a running host (as inside an editing or build tool).</summary>
     public static bool IsPlaying => GameHost.Current is not null;

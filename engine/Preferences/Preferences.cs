@@ -13,19 +13,14 @@ public static class Preferences
 {
     public const string FileName = "preferences.json";
 
-    private static readonly object StoreLock = new();
-    private static PreferenceFile? values;
+    private static readonly AppLocal<Store> Stores = new(static () => new Store());
 
-    // Saving is asked for at every pause and at quit; only a store that changed is written.
-    private static bool changed;
-
-    // Where the loaded values came from and go back to; null when the file there could not be
-    // read nor set aside, so that saving cannot overwrite it.
-    private static string? filePath;
+    // The running app's store; its own lock keeps it whole.
+    private static Store Current => Stores.Value;
 
     public static int GetInt(string key, int defaultValue = 0)
     {
-        lock (StoreLock)
+        lock (Current)
         {
             return Loaded().Ints.TryGetValue(key, out var value) ? value : defaultValue;
         }
@@ -33,7 +28,7 @@ public static class Preferences
 
     public static void SetInt(string key, int value)
     {
-        lock (StoreLock)
+        lock (Current)
         {
             Vacated(key).Ints[key] = value;
         }
@@ -41,7 +36,7 @@ public static class Preferences
 
     public static float GetFloat(string key, float defaultValue = 0f)
     {
-        lock (StoreLock)
+        lock (Current)
         {
             return Loaded().Floats.TryGetValue(key, out var value) ? value : defaultValue;
         }
@@ -49,7 +44,7 @@ public static class Preferences
 
     public static void SetFloat(string key, float value)
     {
-        lock (StoreLock)
+        lock (Current)
         {
             Vacated(key).Floats[key] = value;
         }
@@ -57,7 +52,7 @@ public static class Preferences
 
     public static string GetString(string key, string defaultValue = "")
     {
-        lock (StoreLock)
+        lock (Current)
         {
             return Loaded().Strings.TryGetValue(key, out var value) ? value : defaultValue;
         }
@@ -66,7 +61,7 @@ public static class Preferences
     public static void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        lock (StoreLock)
+        lock (Current)
         {
             Vacated(key).Strings[key] = value;
         }
@@ -74,7 +69,7 @@ public static class Preferences
 
     public static bool HasKey(string key)
     {
-        lock (StoreLock)
+        lock (Current)
         {
             var store = Loaded();
             return store.Ints.ContainsKey(key) || store.Floats.ContainsKey(key) || store.Strings.ContainsKey(key);
@@ -83,7 +78,7 @@ public static class Preferences
 
     public static void DeleteKey(string key)
     {
-        lock (StoreLock)
+        lock (Current)
         {
             Vacated(key);
         }
@@ -91,13 +86,13 @@ public static class Preferences
 
     public static void DeleteAll()
     {
-        lock (StoreLock)
+        lock (Current)
         {
             var store = Loaded();
             store.Ints.Clear();
             store.Floats.Clear();
             store.Strings.Clear();
-            changed = true;
+            Current.Changed = true;
         }
     }
 
@@ -108,14 +103,14 @@ public static class Preferences
     /// </summary>
     public static void Save()
     {
-        lock (StoreLock)
+        lock (Current)
         {
-            if (values is null || !changed)
+            if (Current.Values is null || !Current.Changed)
             {
                 return;
             }
 
-            if (filePath is null)
+            if (Current.FilePath is null)
             {
                 Log.Error("[Preferences] Preferences not saved: the unreadable preference file could not be set aside.");
                 GameHost.Current?.SaveFailures.Failed(Path.Combine(Application.PersistentDataPath, FileName));
@@ -124,16 +119,16 @@ public static class Preferences
 
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
-                TextFile.WriteAllText(filePath, values.ToJson());
-                changed = false;
-                GameHost.Current?.SaveFailures.Succeeded(filePath);
+                Directory.CreateDirectory(Path.GetDirectoryName(Current.FilePath)!);
+                TextFile.WriteAllText(Current.FilePath, Current.Values.ToJson());
+                Current.Changed = false;
+                GameHost.Current?.SaveFailures.Succeeded(Current.FilePath);
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
                 // An error the first time; while the file goes on failing, a line for the log file only.
-                var firstInARow = GameHost.Current?.SaveFailures.Failed(filePath) ?? true;
-                Log.Write(firstInARow ? LogLevel.Error : LogLevel.Info, $"[Preferences] Could not write {filePath}: {exception.Message}");
+                var firstInARow = GameHost.Current?.SaveFailures.Failed(Current.FilePath) ?? true;
+                Log.Write(firstInARow ? LogLevel.Error : LogLevel.Info, $"[Preferences] Could not write {Current.FilePath}: {exception.Message}");
             }
         }
     }
@@ -145,11 +140,11 @@ public static class Preferences
     /// </summary>
     public static void Reload()
     {
-        lock (StoreLock)
+        lock (Current)
         {
-            values = null;
-            filePath = null;
-            changed = false;
+            Current.Values = null;
+            Current.FilePath = null;
+            Current.Changed = false;
         }
     }
 
@@ -158,7 +153,7 @@ public static class Preferences
     {
         ArgumentNullException.ThrowIfNull(key);
         var store = Loaded();
-        changed = true;
+        Current.Changed = true;
         store.Ints.Remove(key);
         store.Floats.Remove(key);
         store.Strings.Remove(key);
@@ -167,13 +162,13 @@ public static class Preferences
 
     private static PreferenceFile Loaded()
     {
-        if (values is null)
+        if (Current.Values is null)
         {
             var path = Path.Combine(Application.PersistentDataPath, FileName);
-            (values, filePath) = File.Exists(path) ? LoadOrSetAside(path) : (new PreferenceFile(), path);
+            (Current.Values, Current.FilePath) = File.Exists(path) ? LoadOrSetAside(path) : (new PreferenceFile(), path);
         }
 
-        return values;
+        return Current.Values;
     }
 
     private static (PreferenceFile Values, string? FilePath) LoadOrSetAside(string path)
@@ -199,5 +194,17 @@ public static class Preferences
 
         Log.Error($"[Preferences] The preference file {path} could not be read ({reason}) nor moved aside; the preferences start empty and will not be saved.");
         return null;
+    }
+
+    private sealed class Store
+    {
+        public PreferenceFile? Values;
+
+        // Saving is asked for at every pause and at quit; only a store that changed is written.
+        public bool Changed;
+
+        // Where the loaded values came from and go back to; null when the file there could not be
+        // read nor set aside, so that saving cannot overwrite it.
+        public string? FilePath;
     }
 }

@@ -7,7 +7,7 @@ namespace Engine;
 /// </summary>
 public sealed class Scene
 {
-    private static Scene? active;
+    private static readonly AppLocal<Scene?> ActiveOfApp = new();
 
     private readonly List<GameObject> roots = [];
     private readonly List<Behaviour> awakenQueue = [];
@@ -28,8 +28,8 @@ public sealed class Scene
     /// <summary>The scene new objects go into. Hosts set it; code outside a host gets a fresh one.</summary>
     public static Scene Active
     {
-        get => active ??= new Scene();
-        set => active = value;
+        get => ActiveOfApp.Value ??= new Scene();
+        set => ActiveOfApp.Value = value;
     }
 
     public FrameClock Clock { get; } = new();

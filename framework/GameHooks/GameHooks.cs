@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Wrenfield;
 
 /// <summary>
@@ -6,16 +8,16 @@ namespace Wrenfield;
 /// </summary>
 public static class GameHooks
 {
-    private static IGameHooks current = new Unset();
+    private static readonly AppLocal<IGameHooks> CurrentOfApp = new(static () => new Unset());
 
     public static IGameHooks Current
     {
-        get => current;
-        set => current = value ?? new Unset();
+        get => CurrentOfApp.Value;
+        set => CurrentOfApp.Value = value ?? new Unset();
     }
 
     /// <summary>Puts the do-nothing stand-in back (between tests, or when the game shuts down).</summary>
-    public static void Reset() => current = new Unset();
+    public static void Reset() => CurrentOfApp.Value = new Unset();
 
     private sealed class Unset : IGameHooks
     {

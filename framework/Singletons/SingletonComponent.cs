@@ -9,7 +9,7 @@ namespace Wrenfield;
 public abstract partial class SingletonComponent<T> : Behaviour
     where T : SingletonComponent<T>
 {
-    private static T? instance;
+    private static readonly AppLocal<T?> InstanceOfApp = new();
 
     private bool initialized;
 
@@ -18,34 +18,34 @@ public abstract partial class SingletonComponent<T> : Behaviour
     {
         get
         {
-            if (!IsAlive(instance))
+            if (!IsAlive(InstanceOfApp.Value))
             {
-                instance = FindObjectOfType<T>();
-                instance?.Initialize();
+                InstanceOfApp.Value = FindObjectOfType<T>();
+                InstanceOfApp.Value?.Initialize();
             }
 
-            if (instance is null)
+            if (InstanceOfApp.Value is null)
             {
                 Log.Warning($"[SingletonComponent] Returning null instance for component of type {typeof(T).Name}.");
             }
 
-            return instance;
+            return InstanceOfApp.Value;
         }
     }
 
     /// <summary>True when an instance is set and still alive (false during shutdown once it is gone).</summary>
-    public static bool Exists() => IsAlive(instance);
+    public static bool Exists() => IsAlive(InstanceOfApp.Value);
 
     /// <summary>Claims the singleton slot for this object.</summary>
     public bool SetInstance()
     {
-        if (IsAlive(instance) && !ReferenceEquals(instance, this))
+        if (IsAlive(InstanceOfApp.Value) && !ReferenceEquals(InstanceOfApp.Value, this))
         {
             Log.Warning($"[SingletonComponent] Instance already set for type {typeof(T).Name}");
             return false;
         }
 
-        instance = (T)this;
+        InstanceOfApp.Value = (T)this;
         Initialize();
         return true;
     }
@@ -64,9 +64,9 @@ public abstract partial class SingletonComponent<T> : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
+        if (ReferenceEquals(InstanceOfApp.Value, this))
         {
-            instance = null;
+            InstanceOfApp.Value = null;
         }
     }
 

@@ -10,27 +10,27 @@ namespace Wrenfield;
 public abstract class SingletonSettingsAsset<T>
     where T : SingletonSettingsAsset<T>, IJsonRecord<T>, new()
 {
-    private static T? instance;
+    private static readonly AppLocal<T?> InstanceOfApp = new();
 
     public static T Instance
     {
         get
         {
-            if (instance is null)
+            if (InstanceOfApp.Value is null)
             {
                 var name = typeof(T).Name;
-                instance = Resources.Load<T>(name);
-                if (instance is null)
+                InstanceOfApp.Value = Resources.Load<T>(name);
+                if (InstanceOfApp.Value is null)
                 {
                     Log.Info("Creating Resources/" + name + ".asset");
-                    instance = new T();
+                    InstanceOfApp.Value = new T();
                 }
             }
 
-            return instance;
+            return InstanceOfApp.Value;
         }
     }
 
     /// <summary>Forgets the loaded instance, so the next use loads the file again (for tests and reloads).</summary>
-    public static void Reset() => instance = null;
+    public static void Reset() => InstanceOfApp.Value = null;
 }

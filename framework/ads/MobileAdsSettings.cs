@@ -19,7 +19,7 @@ public sealed class MobileAdsSettings : ISettingsRecord
 
     public static readonly IReadOnlyList<string> NetworkIds = [DisabledNetworkId, AdMobNetworkId, VantoroAdsNetworkId];
 
-    private static MobileAdsSettings? instance;
+    private static readonly AppLocal<MobileAdsSettings?> InstanceOfApp = new();
 
     public bool adsEnabled;
     public ConsentSetting consentSetting = ConsentSetting.NotRequired;
@@ -42,7 +42,7 @@ public sealed class MobileAdsSettings : ISettingsRecord
     public List<string> editorExpandedBoxes = [];
 
     /// <summary>The settings, read from the settings file on first use.</summary>
-    public static MobileAdsSettings Instance => instance ??= Load();
+    public static MobileAdsSettings Instance => InstanceOfApp.Value ??= Load();
 
     /// <summary>
     /// The values of the platform the app runs on: the desktop build stands in for the Android phone the
@@ -67,7 +67,7 @@ public sealed class MobileAdsSettings : ISettingsRecord
         requestTimeoutSeconds > 0 && requestTimeoutSeconds <= HttpGet.MaxTimeoutSeconds ? requestTimeoutSeconds : DefaultRequestTimeoutSeconds;
 
     /// <summary>Forgets the loaded settings, so the next use reads the file again (for tests and reloads).</summary>
-    public static void Reset() => instance = null;
+    public static void Reset() => InstanceOfApp.Value = null;
 
     void ISettingsRecord.ReadFields(JsonNode record, SettingsReader fields)
     {

@@ -15,6 +15,8 @@ public sealed partial class AdsManager : Behaviour
     private const string GameTimeKey = "GameTime";
     private const float NoRepeatSeconds = 86400;
 
+    private static readonly AppLocal<AdsManager?> InstanceOfApp = new();
+
     public string currencyId = "hints";
     public int rewardAmount = 1;
 
@@ -23,7 +25,11 @@ public sealed partial class AdsManager : Behaviour
     private bool isShowSplash;
     private bool isRewardAds;
 
-    public static AdsManager? Instance { get; private set; }
+    public static AdsManager? Instance
+    {
+        get => InstanceOfApp.Value;
+        private set => InstanceOfApp.Value = value;
+    }
 
     /// <summary>True while a rewarded or fullscreen video's quiet period runs (no return interstitial).</summary>
     public bool IsRewardAds => isRewardAds;

@@ -11,8 +11,14 @@ namespace Wrenfield.Sudoku;
 /// </summary>
 public sealed partial class GameManager : SaveableManager<GameManager>
 {
+    private static readonly AppLocal<string?> LevelNameOfApp = new();
+
     /// <summary>The group id of the game started last, for the level reports; cleared when reported.</summary>
-    public static string? levelName;
+    public static string? levelName
+    {
+        get => LevelNameOfApp.Value;
+        set => LevelNameOfApp.Value = value;
+    }
 
     public List<PuzzleGroupData> puzzleGroups = [];
     public int hintsPerCompletedPuzzle = 1;

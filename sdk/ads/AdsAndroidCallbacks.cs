@@ -19,68 +19,68 @@ internal sealed class AdsAndroidCallbacks : JavaProxy
     }
 
     public void OnPluginRewardedVideoLoaded(string adId) =>
-        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.RaiseRewardedVideoLoadedEvent(adId));
+        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.Current.RaiseRewardedVideoLoadedEvent(adId));
 
     public void OnPluginRewardedVideoDidGetReward(string adId) =>
-        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.RaiseRewardedVideoGotRewardEvent(adId));
+        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.Current.RaiseRewardedVideoGotRewardEvent(adId));
 
     public void OnPluginRewardedVideoClosed(string adId) =>
-        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.RaiseRewardedVideoClosedEvent(adId));
+        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.Current.RaiseRewardedVideoClosedEvent(adId));
 
     public void OnPluginRewardedVideoExpired(string adId) =>
-        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.RaiseRewardedVideoExpiredEvent(adId));
+        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.Current.RaiseRewardedVideoExpiredEvent(adId));
 
     public void OnPluginRewardedVideoFailedToLoad(string adId, string error) =>
-        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.RaiseRewardedVideoFailedToLoadEvent(adId, error));
+        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.Current.RaiseRewardedVideoFailedToLoadEvent(adId, error));
 
     public void OnPluginRewardedVideoFailedToPlay(string adId, string error) =>
-        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.RaiseRewardedVideoFailedToPlayEvent(adId, error));
+        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.Current.RaiseRewardedVideoFailedToPlayEvent(adId, error));
 
     public void OnPluginInterstitialLoaded(string adId) =>
-        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.RaiseInterstitialLoadedEvent(adId));
+        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.Current.RaiseInterstitialLoadedEvent(adId));
 
     public void OnPluginInterstitialShown(string adId) =>
-        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.RaiseInterstitialShownEvent(adId));
+        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.Current.RaiseInterstitialShownEvent(adId));
 
     public void OnPluginInterstitialClicked(string adId) =>
-        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.RaiseInterstitialClickedEvent(adId));
+        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.Current.RaiseInterstitialClickedEvent(adId));
 
     public void OnPluginInterstitialClosed(string adId) =>
-        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.RaiseInterstitialClosedEvent(adId));
+        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.Current.RaiseInterstitialClosedEvent(adId));
 
     public void OnPluginInterstitialExpired(string adId) =>
-        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.RaiseInterstitialExpiredEvent(adId));
+        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.Current.RaiseInterstitialExpiredEvent(adId));
 
     public void OnPluginInterstitialFailed(string adId, string error) =>
-        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.RaiseInterstitialFailedEvent(adId, error));
+        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.Current.RaiseInterstitialFailedEvent(adId, error));
 
     public void OnPluginFullscreenVideoLoaded(string adId) =>
-        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.RaiseFullscreenVideoLoadedEvent(adId));
+        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.Current.RaiseFullscreenVideoLoadedEvent(adId));
 
     public void OnPluginFullscreenVideoClosed(string adId) =>
-        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.RaiseFullscreenVideoClosedEvent(adId));
+        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.Current.RaiseFullscreenVideoClosedEvent(adId));
 
     public void OnPluginFullscreenVideoExpired(string adId) =>
-        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.RaiseFullscreenVideoExpiredEvent(adId));
+        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.Current.RaiseFullscreenVideoExpiredEvent(adId));
 
     public void OnPluginFullscreenVideoFailedToLoad(string adId, string error) =>
-        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.RaiseFullscreenVideoFailedToLoadEvent(adId, error));
+        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.Current.RaiseFullscreenVideoFailedToLoadEvent(adId, error));
 
     public void OnPluginFullscreenVideoFailedToPlay(string adId, string error) =>
-        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.RaiseFullscreenVideoFailedToPlayEvent(adId, error));
+        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.Current.RaiseFullscreenVideoFailedToPlayEvent(adId, error));
 
     public void OnPluginBannerShown(string adId) =>
-        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.RaiseBannerShownEvent(adId));
+        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.Current.RaiseBannerShownEvent(adId));
 
     public void OnPluginBannerClicked(string adId) =>
-        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.RaiseBannerClickedEvent(adId));
+        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.Current.RaiseBannerClickedEvent(adId));
 
     public void OnPluginBannerFailed(string adId, string error) =>
-        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.RaiseBannerFailedEvent(adId, error));
+        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.Current.RaiseBannerFailedEvent(adId, error));
 
     public void OnPluginSplashCompleted() =>
-        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.RaiseSplashCompletedEvent());
+        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.Current.RaiseSplashCompletedEvent());
 
     public void OnPluginSplashFailed(string error) =>
-        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.RaiseSplashFailedEvent(error));
+        MainThreadDispatcher.DispatchInMainThread(() => AdsEvents.Current.RaiseSplashFailedEvent(error));
 }

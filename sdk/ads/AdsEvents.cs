@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Kelvo.Mob.Ads;
 
 /// <summary>
@@ -6,93 +8,102 @@ namespace Kelvo.Mob.Ads;
 /// they are safe beside a raise on another thread; a raise calls the list it read, in subscription
 /// order, and a subscriber that throws ends the raise and reaches the raiser.
 /// </summary>
-internal static class AdsEvents
+internal sealed class AdsEvents
 {
-    public static event Action<string>? OnRewardedVideoLoadedEvent;
+    private static readonly AppLocal<AdsEvents> CurrentOfApp = new(static () => new AdsEvents());
 
-    public static event Action<string>? OnRewardedVideoGotRewardEvent;
+    private AdsEvents()
+    {
+    }
 
-    public static event Action<string>? OnRewardedVideoClosedEvent;
+    /// <summary>The running app's hub.</summary>
+    public static AdsEvents Current => CurrentOfApp.Value;
 
-    public static event Action<string>? OnRewardedVideoExpiredEvent;
+    public event Action<string>? OnRewardedVideoLoadedEvent;
 
-    public static event Action<string, string>? OnRewardedVideoFailedToLoadEvent;
+    public event Action<string>? OnRewardedVideoGotRewardEvent;
 
-    public static event Action<string, string>? OnRewardedVideoFailedToPlayEvent;
+    public event Action<string>? OnRewardedVideoClosedEvent;
 
-    public static event Action<string>? OnInterstitialLoadedEvent;
+    public event Action<string>? OnRewardedVideoExpiredEvent;
 
-    public static event Action<string>? OnInterstitialShownEvent;
+    public event Action<string, string>? OnRewardedVideoFailedToLoadEvent;
 
-    public static event Action<string>? OnInterstitialClickedEvent;
+    public event Action<string, string>? OnRewardedVideoFailedToPlayEvent;
 
-    public static event Action<string>? OnInterstitialClosedEvent;
+    public event Action<string>? OnInterstitialLoadedEvent;
 
-    public static event Action<string>? OnInterstitialExpiredEvent;
+    public event Action<string>? OnInterstitialShownEvent;
 
-    public static event Action<string, string>? OnInterstitialFailedEvent;
+    public event Action<string>? OnInterstitialClickedEvent;
 
-    public static event Action<string>? OnFullscreenVideoLoadedEvent;
+    public event Action<string>? OnInterstitialClosedEvent;
 
-    public static event Action<string>? OnFullscreenVideoClosedEvent;
+    public event Action<string>? OnInterstitialExpiredEvent;
 
-    public static event Action<string>? OnFullscreenVideoExpiredEvent;
+    public event Action<string, string>? OnInterstitialFailedEvent;
 
-    public static event Action<string, string>? OnFullscreenVideoFailedToLoadEvent;
+    public event Action<string>? OnFullscreenVideoLoadedEvent;
 
-    public static event Action<string, string>? OnFullscreenVideoFailedToPlayEvent;
+    public event Action<string>? OnFullscreenVideoClosedEvent;
 
-    public static event Action<string>? OnBannerShownEvent;
+    public event Action<string>? OnFullscreenVideoExpiredEvent;
 
-    public static event Action<string>? OnBannerClickedEvent;
+    public event Action<string, string>? OnFullscreenVideoFailedToLoadEvent;
 
-    public static event Action<string, string>? OnBannerFailedEvent;
+    public event Action<string, string>? OnFullscreenVideoFailedToPlayEvent;
 
-    public static event Action? OnSplashCompletedEvent;
+    public event Action<string>? OnBannerShownEvent;
 
-    public static event Action<string>? OnSplashFailedEvent;
+    public event Action<string>? OnBannerClickedEvent;
 
-    public static void RaiseRewardedVideoLoadedEvent(string adId) => OnRewardedVideoLoadedEvent?.Invoke(adId);
+    public event Action<string, string>? OnBannerFailedEvent;
 
-    public static void RaiseRewardedVideoGotRewardEvent(string adId) => OnRewardedVideoGotRewardEvent?.Invoke(adId);
+    public event Action? OnSplashCompletedEvent;
 
-    public static void RaiseRewardedVideoClosedEvent(string adId) => OnRewardedVideoClosedEvent?.Invoke(adId);
+    public event Action<string>? OnSplashFailedEvent;
 
-    public static void RaiseRewardedVideoExpiredEvent(string adId) => OnRewardedVideoExpiredEvent?.Invoke(adId);
+    public void RaiseRewardedVideoLoadedEvent(string adId) => OnRewardedVideoLoadedEvent?.Invoke(adId);
 
-    public static void RaiseRewardedVideoFailedToLoadEvent(string adId, string error) => OnRewardedVideoFailedToLoadEvent?.Invoke(adId, error);
+    public void RaiseRewardedVideoGotRewardEvent(string adId) => OnRewardedVideoGotRewardEvent?.Invoke(adId);
 
-    public static void RaiseRewardedVideoFailedToPlayEvent(string adId, string error) => OnRewardedVideoFailedToPlayEvent?.Invoke(adId, error);
+    public void RaiseRewardedVideoClosedEvent(string adId) => OnRewardedVideoClosedEvent?.Invoke(adId);
 
-    public static void RaiseInterstitialLoadedEvent(string adId) => OnInterstitialLoadedEvent?.Invoke(adId);
+    public void RaiseRewardedVideoExpiredEvent(string adId) => OnRewardedVideoExpiredEvent?.Invoke(adId);
 
-    public static void RaiseInterstitialShownEvent(string adId) => OnInterstitialShownEvent?.Invoke(adId);
+    public void RaiseRewardedVideoFailedToLoadEvent(string adId, string error) => OnRewardedVideoFailedToLoadEvent?.Invoke(adId, error);
 
-    public static void RaiseInterstitialClickedEvent(string adId) => OnInterstitialClickedEvent?.Invoke(adId);
+    public void RaiseRewardedVideoFailedToPlayEvent(string adId, string error) => OnRewardedVideoFailedToPlayEvent?.Invoke(adId, error);
 
-    public static void RaiseInterstitialClosedEvent(string adId) => OnInterstitialClosedEvent?.Invoke(adId);
+    public void RaiseInterstitialLoadedEvent(string adId) => OnInterstitialLoadedEvent?.Invoke(adId);
 
-    public static void RaiseInterstitialExpiredEvent(string adId) => OnInterstitialExpiredEvent?.Invoke(adId);
+    public void RaiseInterstitialShownEvent(string adId) => OnInterstitialShownEvent?.Invoke(adId);
 
-    public static void RaiseInterstitialFailedEvent(string adId, string error) => OnInterstitialFailedEvent?.Invoke(adId, error);
+    public void RaiseInterstitialClickedEvent(string adId) => OnInterstitialClickedEvent?.Invoke(adId);
 
-    public static void RaiseFullscreenVideoLoadedEvent(string adId) => OnFullscreenVideoLoadedEvent?.Invoke(adId);
+    public void RaiseInterstitialClosedEvent(string adId) => OnInterstitialClosedEvent?.Invoke(adId);
 
-    public static void RaiseFullscreenVideoClosedEvent(string adId) => OnFullscreenVideoClosedEvent?.Invoke(adId);
+    public void RaiseInterstitialExpiredEvent(string adId) => OnInterstitialExpiredEvent?.Invoke(adId);
 
-    public static void RaiseFullscreenVideoExpiredEvent(string adId) => OnFullscreenVideoExpiredEvent?.Invoke(adId);
+    public void RaiseInterstitialFailedEvent(string adId, string error) => OnInterstitialFailedEvent?.Invoke(adId, error);
 
-    public static void RaiseFullscreenVideoFailedToLoadEvent(string adId, string error) => OnFullscreenVideoFailedToLoadEvent?.Invoke(adId, error);
+    public void RaiseFullscreenVideoLoadedEvent(string adId) => OnFullscreenVideoLoadedEvent?.Invoke(adId);
 
-    public static void RaiseFullscreenVideoFailedToPlayEvent(string adId, string error) => OnFullscreenVideoFailedToPlayEvent?.Invoke(adId, error);
+    public void RaiseFullscreenVideoClosedEvent(string adId) => OnFullscreenVideoClosedEvent?.Invoke(adId);
 
-    public static void RaiseBannerShownEvent(string adId) => OnBannerShownEvent?.Invoke(adId);
+    public void RaiseFullscreenVideoExpiredEvent(string adId) => OnFullscreenVideoExpiredEvent?.Invoke(adId);
 
-    public static void RaiseBannerClickedEvent(string adId) => OnBannerClickedEvent?.Invoke(adId);
+    public void RaiseFullscreenVideoFailedToLoadEvent(string adId, string error) => OnFullscreenVideoFailedToLoadEvent?.Invoke(adId, error);
 
-    public static void RaiseBannerFailedEvent(string adId, string error) => OnBannerFailedEvent?.Invoke(adId, error);
+    public void RaiseFullscreenVideoFailedToPlayEvent(string adId, string error) => OnFullscreenVideoFailedToPlayEvent?.Invoke(adId, error);
 
-    public static void RaiseSplashCompletedEvent() => OnSplashCompletedEvent?.Invoke();
+    public void RaiseBannerShownEvent(string adId) => OnBannerShownEvent?.Invoke(adId);
 
-    public static void RaiseSplashFailedEvent(string error) => OnSplashFailedEvent?.Invoke(error);
+    public void RaiseBannerClickedEvent(string adId) => OnBannerClickedEvent?.Invoke(adId);
+
+    public void RaiseBannerFailedEvent(string adId, string error) => OnBannerFailedEvent?.Invoke(adId, error);
+
+    public void RaiseSplashCompletedEvent() => OnSplashCompletedEvent?.Invoke();
+
+    public void RaiseSplashFailedEvent(string error) => OnSplashFailedEvent?.Invoke(error);
 }

@@ -19,7 +19,13 @@ internal static class AdsServerConfig
     public const double SERVER_REQUEST_TIMEOUT_SECONDS = 5;
 
     /// <summary>Scheme and host of the server (a setting).</summary>
-    public static string ServerAddress { get; set; } = "";
+    private static readonly AppLocal<string> ServerAddressOfApp = new(static () => "");
+
+    public static string ServerAddress
+    {
+        get => ServerAddressOfApp.Value;
+        set => ServerAddressOfApp.Value = value;
+    }
 
     public static string SERVER_CONFIG_URL => ServerAddress.TrimEnd('/') + SERVER_CONFIG_PATH;
 

@@ -64,16 +64,16 @@ internal sealed class BannerAd
 
     private void RegisterEvents()
     {
-        AdsEvents.OnBannerShownEvent += OnShown;
-        AdsEvents.OnBannerClickedEvent += OnClicked;
-        AdsEvents.OnBannerFailedEvent += OnFailed;
+        AdsEvents.Current.OnBannerShownEvent += OnShown;
+        AdsEvents.Current.OnBannerClickedEvent += OnClicked;
+        AdsEvents.Current.OnBannerFailedEvent += OnFailed;
     }
 
     private void UnregisterEvents()
     {
-        AdsEvents.OnBannerShownEvent -= OnShown;
-        AdsEvents.OnBannerClickedEvent -= OnClicked;
-        AdsEvents.OnBannerFailedEvent -= OnFailed;
+        AdsEvents.Current.OnBannerShownEvent -= OnShown;
+        AdsEvents.Current.OnBannerClickedEvent -= OnClicked;
+        AdsEvents.Current.OnBannerFailedEvent -= OnFailed;
     }
 
     private void OnShown(string adId)

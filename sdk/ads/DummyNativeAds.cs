@@ -17,7 +17,7 @@ internal sealed partial class DummyNativeAds : Behaviour, INativeAds
     public const int SORTING_ORDER = 10000;
     public const string FAKE_ERROR = "Fake error";
 
-    private static DummyNativeAds? s_instance;
+    private static readonly AppLocal<DummyNativeAds?> InstanceOfApp = new();
 
     private AdSlots _adSlots = new();
     private string _providerName = "";
@@ -32,14 +32,14 @@ internal sealed partial class DummyNativeAds : Behaviour, INativeAds
 
     public static DummyNativeAds GetInstance()
     {
-        if (!IsAlive(s_instance))
+        if (!IsAlive(InstanceOfApp.Value))
         {
             var root = new GameObject("DummyNativeAds", typeof(RectTransform));
-            s_instance = root.AddComponent<DummyNativeAds>();
+            InstanceOfApp.Value = root.AddComponent<DummyNativeAds>();
             DontDestroyOnLoad(root);
         }
 
-        return s_instance!;
+        return InstanceOfApp.Value!;
     }
 
     public void Init(AdSlots adSlots)
@@ -53,18 +53,18 @@ internal sealed partial class DummyNativeAds : Behaviour, INativeAds
     public bool ShouldEnableAutoLoad() => true;
 
     public void LoadRewardedVideoAd(string adId) =>
-        StartCoroutine(FakeLoad("激励视频", () => AdsEvents.RaiseRewardedVideoLoadedEvent(adId), () => AdsEvents.RaiseRewardedVideoFailedToLoadEvent(adId, FAKE_ERROR)));
+        StartCoroutine(FakeLoad("激励视频", () => AdsEvents.Current.RaiseRewardedVideoLoadedEvent(adId), () => AdsEvents.Current.RaiseRewardedVideoFailedToLoadEvent(adId, FAKE_ERROR)));
 
     public void LoadInterstitialAd(string adId)
     {
         var slotId = _adSlots.InterstitialAdId;
-        StartCoroutine(FakeLoad("插屏", () => AdsEvents.RaiseInterstitialLoadedEvent(slotId), () => AdsEvents.RaiseInterstitialFailedEvent(slotId, FAKE_ERROR)));
+        StartCoroutine(FakeLoad("插屏", () => AdsEvents.Current.RaiseInterstitialLoadedEvent(slotId), () => AdsEvents.Current.RaiseInterstitialFailedEvent(slotId, FAKE_ERROR)));
     }
 
     public void LoadFullscreenVideoAd(string adId)
     {
         var slotId = _adSlots.FullscreenVideoAdId;
-        StartCoroutine(FakeLoad("全屏视频", () => AdsEvents.RaiseFullscreenVideoLoadedEvent(slotId), () => AdsEvents.RaiseFullscreenVideoFailedToLoadEvent(slotId, FAKE_ERROR)));
+        StartCoroutine(FakeLoad("全屏视频", () => AdsEvents.Current.RaiseFullscreenVideoLoadedEvent(slotId), () => AdsEvents.Current.RaiseFullscreenVideoFailedToLoadEvent(slotId, FAKE_ERROR)));
     }
 
     public void ShowRewardedVideoAd(string adId)
@@ -76,7 +76,7 @@ internal sealed partial class DummyNativeAds : Behaviour, INativeAds
     public void ShowInterstitialAd()
     {
         FakeShowingPopupAd(PopupAd.Interstitial);
-        AdsEvents.RaiseInterstitialShownEvent(_adSlots.InterstitialAdId);
+        AdsEvents.Current.RaiseInterstitialShownEvent(_adSlots.InterstitialAdId);
     }
 
     public void ShowFullscreenVideoAd() => FakeShowingPopupAd(PopupAd.FullscreenVideo);
@@ -94,7 +94,7 @@ internal sealed partial class DummyNativeAds : Behaviour, INativeAds
         rect.SizeDelta = size;
         _bannerPanel.GetComponentInChildren<Text>(includeInactive: true)!.RectTransform!.SizeDelta = size;
         _bannerPanel.SetActive(true);
-        AdsEvents.RaiseBannerShownEvent(_adSlots.BannerAdId);
+        AdsEvents.Current.RaiseBannerShownEvent(_adSlots.BannerAdId);
     }
 
     public void RemoveBannerAd() => _bannerPanel?.SetActive(false);
@@ -104,13 +104,13 @@ internal sealed partial class DummyNativeAds : Behaviour, INativeAds
         switch (_showingPopupAd)
         {
             case PopupAd.Splash:
-                AdsEvents.RaiseSplashCompletedEvent();
+                AdsEvents.Current.RaiseSplashCompletedEvent();
                 break;
             case PopupAd.FullscreenVideo:
-                AdsEvents.RaiseFullscreenVideoClosedEvent(_adSlots.FullscreenVideoAdId);
+                AdsEvents.Current.RaiseFullscreenVideoClosedEvent(_adSlots.FullscreenVideoAdId);
                 break;
             case PopupAd.Interstitial:
-                AdsEvents.RaiseInterstitialClosedEvent(_adSlots.InterstitialAdId);
+                AdsEvents.Current.RaiseInterstitialClosedEvent(_adSlots.InterstitialAdId);
                 break;
         }
 
@@ -123,7 +123,7 @@ internal sealed partial class DummyNativeAds : Behaviour, INativeAds
         {
             var adId = _showingRewardAdId ?? "";
             _showingRewardAdId = null;
-            AdsEvents.RaiseRewardedVideoGotRewardEvent(adId);
+            AdsEvents.Current.RaiseRewardedVideoGotRewardEvent(adId);
         }
 
         HidePopup();
@@ -135,7 +135,7 @@ internal sealed partial class DummyNativeAds : Behaviour, INativeAds
         {
             var adId = _showingRewardAdId ?? "";
             _showingRewardAdId = null;
-            AdsEvents.RaiseRewardedVideoFailedToPlayEvent(adId, FAKE_ERROR);
+            AdsEvents.Current.RaiseRewardedVideoFailedToPlayEvent(adId, FAKE_ERROR);
         }
 
         HidePopup();
@@ -145,9 +145,9 @@ internal sealed partial class DummyNativeAds : Behaviour, INativeAds
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_instance, this))
+        if (ReferenceEquals(InstanceOfApp.Value, this))
         {
-            s_instance = null;
+            InstanceOfApp.Value = null;
         }
     }
 

@@ -54,20 +54,20 @@ internal sealed class FullscreenVideoAd : LoadingAdUnit
 
     private void RegisterEvents()
     {
-        AdsEvents.OnFullscreenVideoLoadedEvent += OnLoaded;
-        AdsEvents.OnFullscreenVideoClosedEvent += OnClosed;
-        AdsEvents.OnFullscreenVideoExpiredEvent += OnExpired;
-        AdsEvents.OnFullscreenVideoFailedToLoadEvent += OnFailedToLoad;
-        AdsEvents.OnFullscreenVideoFailedToPlayEvent += OnFailedToPlay;
+        AdsEvents.Current.OnFullscreenVideoLoadedEvent += OnLoaded;
+        AdsEvents.Current.OnFullscreenVideoClosedEvent += OnClosed;
+        AdsEvents.Current.OnFullscreenVideoExpiredEvent += OnExpired;
+        AdsEvents.Current.OnFullscreenVideoFailedToLoadEvent += OnFailedToLoad;
+        AdsEvents.Current.OnFullscreenVideoFailedToPlayEvent += OnFailedToPlay;
     }
 
     private void UnregisterEvents()
     {
-        AdsEvents.OnFullscreenVideoLoadedEvent -= OnLoaded;
-        AdsEvents.OnFullscreenVideoClosedEvent -= OnClosed;
-        AdsEvents.OnFullscreenVideoExpiredEvent -= OnExpired;
-        AdsEvents.OnFullscreenVideoFailedToLoadEvent -= OnFailedToLoad;
-        AdsEvents.OnFullscreenVideoFailedToPlayEvent -= OnFailedToPlay;
+        AdsEvents.Current.OnFullscreenVideoLoadedEvent -= OnLoaded;
+        AdsEvents.Current.OnFullscreenVideoClosedEvent -= OnClosed;
+        AdsEvents.Current.OnFullscreenVideoExpiredEvent -= OnExpired;
+        AdsEvents.Current.OnFullscreenVideoFailedToLoadEvent -= OnFailedToLoad;
+        AdsEvents.Current.OnFullscreenVideoFailedToPlayEvent -= OnFailedToPlay;
     }
 
     private void OnClosed(string adId)

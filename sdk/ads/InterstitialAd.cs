@@ -76,22 +76,22 @@ internal sealed class InterstitialAd : LoadingAdUnit
 
     private void RegisterEvents()
     {
-        AdsEvents.OnInterstitialLoadedEvent += OnLoaded;
-        AdsEvents.OnInterstitialShownEvent += OnShown;
-        AdsEvents.OnInterstitialClickedEvent += OnClicked;
-        AdsEvents.OnInterstitialClosedEvent += OnClosed;
-        AdsEvents.OnInterstitialExpiredEvent += OnExpired;
-        AdsEvents.OnInterstitialFailedEvent += OnFailedToLoad;
+        AdsEvents.Current.OnInterstitialLoadedEvent += OnLoaded;
+        AdsEvents.Current.OnInterstitialShownEvent += OnShown;
+        AdsEvents.Current.OnInterstitialClickedEvent += OnClicked;
+        AdsEvents.Current.OnInterstitialClosedEvent += OnClosed;
+        AdsEvents.Current.OnInterstitialExpiredEvent += OnExpired;
+        AdsEvents.Current.OnInterstitialFailedEvent += OnFailedToLoad;
     }
 
     private void UnregisterEvents()
     {
-        AdsEvents.OnInterstitialLoadedEvent -= OnLoaded;
-        AdsEvents.OnInterstitialShownEvent -= OnShown;
-        AdsEvents.OnInterstitialClickedEvent -= OnClicked;
-        AdsEvents.OnInterstitialClosedEvent -= OnClosed;
-        AdsEvents.OnInterstitialExpiredEvent -= OnExpired;
-        AdsEvents.OnInterstitialFailedEvent -= OnFailedToLoad;
+        AdsEvents.Current.OnInterstitialLoadedEvent -= OnLoaded;
+        AdsEvents.Current.OnInterstitialShownEvent -= OnShown;
+        AdsEvents.Current.OnInterstitialClickedEvent -= OnClicked;
+        AdsEvents.Current.OnInterstitialClosedEvent -= OnClosed;
+        AdsEvents.Current.OnInterstitialExpiredEvent -= OnExpired;
+        AdsEvents.Current.OnInterstitialFailedEvent -= OnFailedToLoad;
     }
 
     private void OnShown(string adId)

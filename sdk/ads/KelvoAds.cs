@@ -9,24 +9,39 @@ namespace Kelvo.Mob.Ads;
 internal static class KelvoAds
 {
     /// <summary>Whether units load by themselves; the provider decides at initialization.</summary>
-    public static bool autoLoad = true;
+    public static bool autoLoad
+    {
+        get => AutoLoadOfApp.Value;
+        set => AutoLoadOfApp.Value = value;
+    }
 
     /// <summary>Written only by the remote ads switch.</summary>
-    public static bool activeOnServer = true;
+    public static bool activeOnServer
+    {
+        get => ActiveOnServerOfApp.Value;
+        set => ActiveOnServerOfApp.Value = value;
+    }
 
-    private static bool s_inited;
-    private static Action? s_onInited;
-    private static INativeAds? s_nativeAds;
-    private static RewardedVideoAd?[]? s_rewardedVideoAds;
-    private static InterstitialAd? s_interstitialAd;
-    private static FullscreenVideoAd? s_fullscreenVideoAd;
-    private static BannerAd? s_bannerAd;
-    private static SplashAd? s_splashAd;
+    private static readonly AppLocal<bool> AutoLoadOfApp = new(static () => true);
+    private static readonly AppLocal<bool> ActiveOnServerOfApp = new(static () => true);
+    private static readonly AppLocal<bool> UseDummyProviderOfApp = new();
+    private static readonly AppLocal<bool> InitedOfApp = new();
+    private static readonly AppLocal<Action?> OnInitedOfApp = new();
+    private static readonly AppLocal<INativeAds?> NativeAdsOfApp = new();
+    private static readonly AppLocal<RewardedVideoAd?[]?> RewardedVideoAdsOfApp = new();
+    private static readonly AppLocal<InterstitialAd?> InterstitialAdOfApp = new();
+    private static readonly AppLocal<FullscreenVideoAd?> FullscreenVideoAdOfApp = new();
+    private static readonly AppLocal<BannerAd?> BannerAdOfApp = new();
+    private static readonly AppLocal<SplashAd?> SplashAdOfApp = new();
 
     /// <summary>The desktop's choice of the on-screen fake provider instead of the TouTiao provider.</summary>
-    public static bool UseDummyProvider { get; set; }
+    public static bool UseDummyProvider
+    {
+        get => UseDummyProviderOfApp.Value;
+        set => UseDummyProviderOfApp.Value = value;
+    }
 
-    public static bool IsInited() => s_inited;
+    public static bool IsInited() => InitedOfApp.Value;
 
     public static void Init(AdSlots? adSlots, Action? onInited)
     {
@@ -54,32 +69,32 @@ internal static class KelvoAds
             return;
         }
 
-        s_rewardedVideoAds = CreateRewardedVideoAds(nativeAds, adSlots.RewardVideoAdIds);
+        RewardedVideoAdsOfApp.Value = CreateRewardedVideoAds(nativeAds, adSlots.RewardVideoAdIds);
         if (adSlots.InterstitialAdId.Length > 0)
         {
-            s_interstitialAd = new InterstitialAd(nativeAds, adSlots.InterstitialAdId);
+            InterstitialAdOfApp.Value = new InterstitialAd(nativeAds, adSlots.InterstitialAdId);
         }
 
         if (adSlots.FullscreenVideoAdId.Length > 0)
         {
-            s_fullscreenVideoAd = new FullscreenVideoAd(nativeAds, adSlots.FullscreenVideoAdId);
+            FullscreenVideoAdOfApp.Value = new FullscreenVideoAd(nativeAds, adSlots.FullscreenVideoAdId);
         }
 
         if (adSlots.BannerAdId.Length > 0)
         {
-            s_bannerAd = new BannerAd(nativeAds, adSlots.BannerAdId);
+            BannerAdOfApp.Value = new BannerAd(nativeAds, adSlots.BannerAdId);
         }
 
         if (adSlots.SplashAdId.Length > 0)
         {
-            s_splashAd = new SplashAd(nativeAds, adSlots.SplashAdId, adSlots.DontDisplaySplashOnFirstLaunch);
+            SplashAdOfApp.Value = new SplashAd(nativeAds, adSlots.SplashAdId, adSlots.DontDisplaySplashOnFirstLaunch);
         }
 
         // Marked before the game's callback runs, so a callback that starts the SDK again finds it started.
-        s_inited = true;
+        InitedOfApp.Value = true;
         if (adSlots.UseConfigOnServer && AdsServerConfig.ShouldCheckServerConfig())
         {
-            s_onInited = onInited;
+            OnInitedOfApp.Value = onInited;
             KelvoMobBehaviour.Instance.StartCoroutine(AdsServerConfig.CheckServerConfig(OnServerConfigResponse));
         }
         else
@@ -88,7 +103,7 @@ internal static class KelvoAds
         }
     }
 
-    public static bool IsEnabled() => activeOnServer && s_nativeAds is not null;
+    public static bool IsEnabled() => activeOnServer && NativeAdsOfApp.Value is not null;
 
     public static bool IsRewardedVideoAvailable(int index) => RewardedUnit(index)?.IsLoaded() ?? false;
 
@@ -114,41 +129,41 @@ internal static class KelvoAds
         unit.Show();
     }
 
-    public static bool IsInterstitialAvailable() => s_interstitialAd?.IsLoaded() ?? false;
+    public static bool IsInterstitialAvailable() => InterstitialAdOfApp.Value?.IsLoaded() ?? false;
 
     public static void ShowInterstitial(Action? onComplete)
     {
-        if (s_interstitialAd is { } unit && unit.IsLoaded())
+        if (InterstitialAdOfApp.Value is { } unit && unit.IsLoaded())
         {
             unit.OnCompleted = onComplete;
             unit.Show();
             return;
         }
 
-        Log.Info(s_interstitialAd is null ? "[KelvoAds] No registered intersitial ad slot." : "[KelvoAds] Intersitial ad is not loaded yet.");
+        Log.Info(InterstitialAdOfApp.Value is null ? "[KelvoAds] No registered intersitial ad slot." : "[KelvoAds] Intersitial ad is not loaded yet.");
         onComplete?.Invoke();
     }
 
-    public static bool IsFullscreenVideoAvailable() => s_fullscreenVideoAd?.IsLoaded() ?? false;
+    public static bool IsFullscreenVideoAvailable() => FullscreenVideoAdOfApp.Value?.IsLoaded() ?? false;
 
     public static void ShowFullscreenVideo(Action? onComplete)
     {
-        if (s_fullscreenVideoAd is { } unit && unit.IsLoaded())
+        if (FullscreenVideoAdOfApp.Value is { } unit && unit.IsLoaded())
         {
             unit.OnCompleted = onComplete;
             unit.Show();
             return;
         }
 
-        Log.Info(s_fullscreenVideoAd is null ? "[KelvoAds] No registered fullscreen ad slot." : "[KelvoAds] Fullscreen ad is not loaded yet.");
+        Log.Info(FullscreenVideoAdOfApp.Value is null ? "[KelvoAds] No registered fullscreen ad slot." : "[KelvoAds] Fullscreen ad is not loaded yet.");
         onComplete?.Invoke();
     }
 
-    public static bool IsBannerAvailable() => s_bannerAd is not null;
+    public static bool IsBannerAvailable() => BannerAdOfApp.Value is not null;
 
     public static void ShowBanner(bool isAtBottom, Action? onAdDisplayed, Action? onAdFailed)
     {
-        if (s_bannerAd is null)
+        if (BannerAdOfApp.Value is null)
         {
             // Callers ask IsBannerAvailable first; one that did not still learns that nothing shows.
             Log.Info("[KelvoAds] No registered banner ad slot.");
@@ -156,64 +171,64 @@ internal static class KelvoAds
             return;
         }
 
-        s_bannerAd.OnAdShown = onAdDisplayed;
-        s_bannerAd.OnAdFailed = onAdFailed;
-        s_bannerAd.Show(isAtBottom ? BannerAdPosition.Bottom : BannerAdPosition.Top);
+        BannerAdOfApp.Value.OnAdShown = onAdDisplayed;
+        BannerAdOfApp.Value.OnAdFailed = onAdFailed;
+        BannerAdOfApp.Value.Show(isAtBottom ? BannerAdPosition.Bottom : BannerAdPosition.Top);
     }
 
-    public static void HideBanner() => s_bannerAd?.Hide();
+    public static void HideBanner() => BannerAdOfApp.Value?.Hide();
 
-    public static bool IsSplashAvailable() => s_splashAd is not null;
+    public static bool IsSplashAvailable() => SplashAdOfApp.Value is not null;
 
     public static void ShowSplash(Action? onComplete, bool autoCleanup)
     {
-        if (s_splashAd is null)
+        if (SplashAdOfApp.Value is null)
         {
             onComplete?.Invoke();
             return;
         }
 
-        s_splashAd.onComplete = onComplete;
+        SplashAdOfApp.Value.onComplete = onComplete;
         if (autoCleanup)
         {
-            s_splashAd.cleanupAction = CleanupSplash;
+            SplashAdOfApp.Value.cleanupAction = CleanupSplash;
         }
 
-        s_splashAd.Show();
+        SplashAdOfApp.Value.Show();
     }
 
     public static void CleanupSplash()
     {
-        s_splashAd?.Destroy();
-        s_splashAd = null;
+        SplashAdOfApp.Value?.Destroy();
+        SplashAdOfApp.Value = null;
     }
 
     /// <summary>Ends the SDK's run: every unit lets go of its events and the core starts over.</summary>
     public static void Shutdown()
     {
-        foreach (var unit in s_rewardedVideoAds ?? [])
+        foreach (var unit in RewardedVideoAdsOfApp.Value ?? [])
         {
             unit?.Destroy();
         }
 
-        s_interstitialAd?.Destroy();
-        s_fullscreenVideoAd?.Destroy();
-        s_bannerAd?.Destroy();
+        InterstitialAdOfApp.Value?.Destroy();
+        FullscreenVideoAdOfApp.Value?.Destroy();
+        BannerAdOfApp.Value?.Destroy();
         CleanupSplash();
-        s_rewardedVideoAds = null;
-        s_interstitialAd = null;
-        s_fullscreenVideoAd = null;
-        s_bannerAd = null;
-        s_nativeAds = null;
-        s_onInited = null;
-        s_inited = false;
+        RewardedVideoAdsOfApp.Value = null;
+        InterstitialAdOfApp.Value = null;
+        FullscreenVideoAdOfApp.Value = null;
+        BannerAdOfApp.Value = null;
+        NativeAdsOfApp.Value = null;
+        OnInitedOfApp.Value = null;
+        InitedOfApp.Value = false;
         autoLoad = true;
         activeOnServer = true;
     }
 
     private static void FinishWithoutAds(Action? onInited)
     {
-        s_inited = true;
+        InitedOfApp.Value = true;
         onInited?.Invoke();
     }
 
@@ -223,7 +238,7 @@ internal static class KelvoAds
 
         // Kept only once it accepted the configuration, so a rejected provider never counts as enabled.
         nativeAds.Init(adSlots);
-        s_nativeAds = nativeAds;
+        NativeAdsOfApp.Value = nativeAds;
         autoLoad = nativeAds.ShouldEnableAutoLoad();
         Log.Info("[KelvoAds] Init ads with provider " + nativeAds.GetProviderName() + ", autoload: " + autoLoad);
         return nativeAds;
@@ -250,7 +265,7 @@ internal static class KelvoAds
     }
 
     private static RewardedVideoAd? RewardedUnit(int index) =>
-        s_rewardedVideoAds is { } units && index >= 0 && index < units.Length ? units[index] : null;
+        RewardedVideoAdsOfApp.Value is { } units && index >= 0 && index < units.Length ? units[index] : null;
 
     private static void OnServerConfigResponse(ConfigResponse? response)
     {
@@ -259,8 +274,8 @@ internal static class KelvoAds
             AdsServerConfig.ApplyServerConfig(response);
         }
 
-        var onInited = s_onInited;
-        s_onInited = null;
+        var onInited = OnInitedOfApp.Value;
+        OnInitedOfApp.Value = null;
         onInited?.Invoke();
     }
 }

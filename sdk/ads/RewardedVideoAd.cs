@@ -75,22 +75,22 @@ internal sealed class RewardedVideoAd : LoadingAdUnit
 
     private void RegisterEvents()
     {
-        AdsEvents.OnRewardedVideoLoadedEvent += OnLoaded;
-        AdsEvents.OnRewardedVideoGotRewardEvent += OnGotReward;
-        AdsEvents.OnRewardedVideoClosedEvent += OnClosed;
-        AdsEvents.OnRewardedVideoFailedToLoadEvent += OnFailedToLoad;
-        AdsEvents.OnRewardedVideoFailedToPlayEvent += OnFailedToPlay;
-        AdsEvents.OnRewardedVideoExpiredEvent += OnExpired;
+        AdsEvents.Current.OnRewardedVideoLoadedEvent += OnLoaded;
+        AdsEvents.Current.OnRewardedVideoGotRewardEvent += OnGotReward;
+        AdsEvents.Current.OnRewardedVideoClosedEvent += OnClosed;
+        AdsEvents.Current.OnRewardedVideoFailedToLoadEvent += OnFailedToLoad;
+        AdsEvents.Current.OnRewardedVideoFailedToPlayEvent += OnFailedToPlay;
+        AdsEvents.Current.OnRewardedVideoExpiredEvent += OnExpired;
     }
 
     private void UnregisterEvents()
     {
-        AdsEvents.OnRewardedVideoLoadedEvent -= OnLoaded;
-        AdsEvents.OnRewardedVideoGotRewardEvent -= OnGotReward;
-        AdsEvents.OnRewardedVideoClosedEvent -= OnClosed;
-        AdsEvents.OnRewardedVideoFailedToLoadEvent -= OnFailedToLoad;
-        AdsEvents.OnRewardedVideoFailedToPlayEvent -= OnFailedToPlay;
-        AdsEvents.OnRewardedVideoExpiredEvent -= OnExpired;
+        AdsEvents.Current.OnRewardedVideoLoadedEvent -= OnLoaded;
+        AdsEvents.Current.OnRewardedVideoGotRewardEvent -= OnGotReward;
+        AdsEvents.Current.OnRewardedVideoClosedEvent -= OnClosed;
+        AdsEvents.Current.OnRewardedVideoFailedToLoadEvent -= OnFailedToLoad;
+        AdsEvents.Current.OnRewardedVideoFailedToPlayEvent -= OnFailedToPlay;
+        AdsEvents.Current.OnRewardedVideoExpiredEvent -= OnExpired;
     }
 
     private void OnGotReward(string adId)

@@ -29,8 +29,8 @@ internal sealed class SplashAd
         _nativeAds = nativeAds;
         _adId = adId;
         _dontShowOnFirstLaunch = dontDisplayOnFirstLaunch;
-        AdsEvents.OnSplashCompletedEvent += OnCompleted;
-        AdsEvents.OnSplashFailedEvent += OnFailed;
+        AdsEvents.Current.OnSplashCompletedEvent += OnCompleted;
+        AdsEvents.Current.OnSplashFailedEvent += OnFailed;
     }
 
     public void Show()
@@ -50,8 +50,8 @@ internal sealed class SplashAd
     public void Destroy()
     {
         Log.Info("[KelvoAds] Destroying splash for ad id " + _adId);
-        AdsEvents.OnSplashCompletedEvent -= OnCompleted;
-        AdsEvents.OnSplashFailedEvent -= OnFailed;
+        AdsEvents.Current.OnSplashCompletedEvent -= OnCompleted;
+        AdsEvents.Current.OnSplashFailedEvent -= OnFailed;
         _show.Answered();
         cleanupAction = null;
         _nativeAds = null;

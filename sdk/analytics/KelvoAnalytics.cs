@@ -11,10 +11,10 @@ internal static class KelvoAnalytics
 {
     public const string PREFS_LAUNCH_COUNT = "KelvoMob_AppLaunchCount";
 
-    private static bool s_inited;
-    private static IAnalytics? s_implementation;
+    private static readonly AppLocal<bool> InitedOfApp = new();
+    private static readonly AppLocal<IAnalytics?> ImplementationOfApp = new();
 
-    public static bool IsInited() => s_inited;
+    public static bool IsInited() => InitedOfApp.Value;
 
     public static void Init(AnalyticsConfig? config)
     {
@@ -30,19 +30,19 @@ internal static class KelvoAnalytics
 
         var implementation = new VendorAnalytics();
         implementation.Init(config);
-        s_implementation = implementation;
-        s_inited = true;
+        ImplementationOfApp.Value = implementation;
+        InitedOfApp.Value = true;
     }
 
-    public static bool IsEnabled() => s_implementation is not null;
+    public static bool IsEnabled() => ImplementationOfApp.Value is not null;
 
-    public static void OnGameStarted(string level) => s_implementation?.StartLevel(level);
+    public static void OnGameStarted(string level) => ImplementationOfApp.Value?.StartLevel(level);
 
-    public static void OnGameFinished(string level) => s_implementation?.FinishLevel(level);
+    public static void OnGameFinished(string level) => ImplementationOfApp.Value?.FinishLevel(level);
 
-    public static void OnGameFailed(string level, string failCause) => s_implementation?.FailLevel(level, failCause);
+    public static void OnGameFailed(string level, string failCause) => ImplementationOfApp.Value?.FailLevel(level, failCause);
 
-    public static void TrackCustomEvent(string eventId, string? info) => s_implementation?.CustomEvent(eventId, info);
+    public static void TrackCustomEvent(string eventId, string? info) => ImplementationOfApp.Value?.CustomEvent(eventId, info);
 
     public static void OnAppStarted()
     {
@@ -55,7 +55,7 @@ internal static class KelvoAnalytics
     /// <summary>Ends the run: the next start-up starts analytics afresh.</summary>
     public static void Shutdown()
     {
-        s_implementation = null;
-        s_inited = false;
+        ImplementationOfApp.Value = null;
+        InitedOfApp.Value = false;
     }
 }

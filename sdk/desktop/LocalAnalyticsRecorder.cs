@@ -19,14 +19,14 @@ internal static class LocalAnalyticsRecorder
 
     private static readonly UTF8Encoding Utf8WithoutMark = new(encoderShouldEmitUTF8Identifier: false);
 
-    private static string? s_filePath;
+    private static readonly AppLocal<string?> FilePathOfApp = new();
 
     public static void Start(string appKey, string channel)
     {
-        s_filePath = Path.Combine(Application.PersistentDataPath, FOLDER_NAME, FILE_NAME);
+        FilePathOfApp.Value = Path.Combine(Application.PersistentDataPath, FOLDER_NAME, FILE_NAME);
 
         // A real service sends its events away; kept on disk they must not pile up for ever.
-        FileRollover.RollOverIfLarger(s_filePath);
+        FileRollover.RollOverIfLarger(FilePathOfApp.Value);
         Append("start", ("appKey", appKey), ("channel", channel));
     }
 
@@ -41,7 +41,7 @@ internal static class LocalAnalyticsRecorder
 
     private static void Append(string kind, params (string Name, string? Value)[] fields)
     {
-        if (s_filePath is not { } path)
+        if (FilePathOfApp.Value is not { } path)
         {
             return;
         }

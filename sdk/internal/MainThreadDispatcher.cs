@@ -11,7 +11,8 @@ internal sealed partial class MainThreadDispatcher : Behaviour
 {
     public const string OBJECT_NAME = "KelvoMainThreadDispatcher";
 
-    private static volatile MainThreadDispatcher? s_instance;
+    // Read from any thread that queues work: every access is volatile.
+    private static readonly AppLocal<MainThreadDispatcher?> InstanceOfApp = new();
 
     private readonly object _waitingLock = new();
     private readonly List<Action> _waiting = [];
@@ -21,25 +22,25 @@ internal sealed partial class MainThreadDispatcher : Behaviour
     {
         get
         {
-            if (!IsAlive(s_instance))
+            if (!IsAlive(Volatile.Read(ref InstanceOfApp.Ref)))
             {
                 Init();
             }
 
-            return s_instance;
+            return Volatile.Read(ref InstanceOfApp.Ref);
         }
     }
 
     /// <summary>Creates the dispatcher on the main thread; does nothing outside a running app.</summary>
     public static void Init()
     {
-        if (IsAlive(s_instance) || !Application.IsPlaying)
+        if (IsAlive(Volatile.Read(ref InstanceOfApp.Ref)) || !Application.IsPlaying)
         {
             return;
         }
 
         var host = new GameObject(OBJECT_NAME);
-        s_instance = host.AddComponent<MainThreadDispatcher>();
+        Volatile.Write(ref InstanceOfApp.Ref, host.AddComponent<MainThreadDispatcher>());
         DontDestroyOnLoad(host);
     }
 
@@ -47,7 +48,7 @@ internal sealed partial class MainThreadDispatcher : Behaviour
     public static void DispatchInMainThread(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        var dispatcher = s_instance;
+        var dispatcher = Volatile.Read(ref InstanceOfApp.Ref);
         if (dispatcher is null)
         {
             // Only outside a running app (or after it ended) is there no main thread to run on.
@@ -92,9 +93,9 @@ internal sealed partial class MainThreadDispatcher : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_instance, this))
+        if (ReferenceEquals(Volatile.Read(ref InstanceOfApp.Ref), this))
         {
-            s_instance = null;
+            Volatile.Write(ref InstanceOfApp.Ref, null);
         }
     }
 }

@@ -1,2 +1,2 @@
-// The scene, the host, the singletons and the data folder are process-wide, as on the device; tests take turns.
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+// Each test runs in an app state of its own (the log, the preferences, the host, the singletons), so tests run side by side.
+[assembly: Xunit.TestFramework("Tests.Shared.AppPerTest", "Framework.Tests")]

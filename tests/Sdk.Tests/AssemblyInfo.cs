@@ -1,2 +1,2 @@
-// The scene, the host, the preference store and the SDK's state are process-wide, as on the device; tests take turns.
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+// Each test runs in an app state of its own (the log, the preferences, the host, the singletons), so tests run side by side.
+[assembly: Xunit.TestFramework("Tests.Shared.AppPerTest", "Sdk.Tests")]

@@ -16,7 +16,13 @@ public sealed partial class EventSystem : Behaviour
     /// <summary>Movement in screen pixels after which a press becomes a drag.</summary>
     public float DragThreshold { get; set; } = 8f;
 
-    public static EventSystem? Current { get; private set; }
+    private static readonly AppLocal<EventSystem?> CurrentOfApp = new();
+
+    public static EventSystem? Current
+    {
+        get => CurrentOfApp.Value;
+        private set => CurrentOfApp.Value = value;
+    }
 
     protected override void OnEnable() => Current ??= this;
 

@@ -18,17 +18,17 @@ internal static class NoInternetScreenTemplate
     private static readonly Color Headline = Color.FromBytes(40, 44, 52);
     private static readonly Color Body = Color.FromBytes(118, 124, 135);
 
-    private static GameObject? s_template;
+    private static readonly AppLocal<GameObject?> TemplateOfApp = new();
 
     /// <summary>The template, built on first use and kept across scene loads.</summary>
     public static GameObject Get()
     {
-        if (!EngineObject.IsAlive(s_template))
+        if (!EngineObject.IsAlive(TemplateOfApp.Value))
         {
-            s_template = Build();
+            TemplateOfApp.Value = Build();
         }
 
-        return s_template!;
+        return TemplateOfApp.Value!;
     }
 
     private static GameObject Build()

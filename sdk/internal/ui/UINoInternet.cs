@@ -15,29 +15,29 @@ internal sealed partial class UINoInternet : Behaviour
     public const string TIPS1_OTHER = "Oops, looks like you have no internet.";
     public const string TIPS2_OTHER = "Connect to the Internet and come back later, waiting for you~";
 
-    private static UINoInternet? s_instance;
-    private static GameObject? s_template;
+    private static readonly AppLocal<UINoInternet?> InstanceOfApp = new();
+    private static readonly AppLocal<GameObject?> TemplateOfApp = new();
 
     public Text? tips1;
     public Text? tips2;
 
-    public static void SetTemplate(GameObject? template) => s_template = template;
+    public static void SetTemplate(GameObject? template) => TemplateOfApp.Value = template;
 
     /// <summary>Puts a copy of the template on screen unless one is there; without a template, nothing shows.</summary>
     public static void ShowUI()
     {
-        if (IsShowingUI() || !IsAlive(s_template))
+        if (IsShowingUI() || !IsAlive(TemplateOfApp.Value))
         {
             return;
         }
 
         // A root canvas places itself over the whole screen, so the copy needs no placing.
-        var copy = Instantiate(s_template!);
-        s_instance = copy.GetComponent<UINoInternet>();
+        var copy = Instantiate(TemplateOfApp.Value!);
+        InstanceOfApp.Value = copy.GetComponent<UINoInternet>();
         copy.SetActive(true);
     }
 
-    public static bool IsShowingUI() => IsAlive(s_instance);
+    public static bool IsShowingUI() => IsAlive(InstanceOfApp.Value);
 
     public static void HideUIIfNeeds()
     {
@@ -46,8 +46,8 @@ internal sealed partial class UINoInternet : Behaviour
             return;
         }
 
-        Destroy(s_instance!.GameObject);
-        s_instance = null;
+        Destroy(InstanceOfApp.Value!.GameObject);
+        InstanceOfApp.Value = null;
     }
 
     protected override void Start()
@@ -66,9 +66,9 @@ internal sealed partial class UINoInternet : Behaviour
     protected override void OnDestroy()
     {
         Time.TimeScale = 1;
-        if (ReferenceEquals(s_instance, this))
+        if (ReferenceEquals(InstanceOfApp.Value, this))
         {
-            s_instance = null;
+            InstanceOfApp.Value = null;
         }
     }
 }

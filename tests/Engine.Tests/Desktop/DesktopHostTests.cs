@@ -10,6 +10,7 @@ namespace Engine.Tests.Desktop;
 /// The real window backend on SDL's offscreen video driver (no display needed): events pushed into SDL's
 /// queue from another thread while the loop sleeps, as a window system would deliver them.
 /// </summary>
+[Collection(SdlCollection.Name)]
 public sealed unsafe partial class DesktopHostTests : IDisposable
 {
     private const double GiveUpSeconds = 10;

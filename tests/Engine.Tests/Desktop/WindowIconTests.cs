@@ -6,6 +6,7 @@ using SkiaSharp;
 namespace Engine.Tests.Desktop;
 
 /// <summary>The window's icon from PNG files: the right pixels in SDL's terms, the other sizes kept, a bad file left out with a warning.</summary>
+[Collection(SdlCollection.Name)]
 public sealed unsafe class WindowIconTests : IDisposable
 {
     private static readonly SKColor HalfSeenBlue = new(20, 60, 220, 128);

@@ -6,7 +6,6 @@ using Xunit;
 
 namespace Engine.Tests.PreferenceStore;
 
-[Collection(DataPathCollection.Name)]
 public sealed class PreferencesTests : IDisposable
 {
     private readonly TemporaryFolder folder = new();

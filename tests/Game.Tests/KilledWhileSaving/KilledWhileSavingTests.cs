@@ -8,6 +8,8 @@ namespace Game.Tests.KilledWhileSaving;
 /// preference file whole, nothing set aside as damaged, a clean start-up on the folder with no error
 /// logged, and no count below what the last finished save held (a saved win is never lost).
 /// </summary>
+// Long: left out of the everyday test command, run by CI.
+[Trait("Category", "Stress")]
 public sealed class KilledWhileSavingTests(ITestOutputHelper output) : IDisposable
 {
     private const int Folders = 10;

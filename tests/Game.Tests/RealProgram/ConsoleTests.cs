@@ -9,8 +9,7 @@ namespace Game.Tests.RealProgram;
 /// errors only (the sound system's complaints about a missing card included) while the log file
 /// keeps everything; --help prints the usage; a window size beyond the screen is fitted to it.
 /// </summary>
-[Collection(RealProgramCollection.Name)]
-public sealed partial class ConsoleTests(VirtualScreen screen) : IDisposable
+public sealed partial class ConsoleTests(VirtualScreen screen) : IClassFixture<VirtualScreen>, IDisposable
 {
     private readonly ScratchFolder scratch = new();
 

@@ -4,8 +4,7 @@ namespace Game.Tests.RealProgram;
 /// The real game asked to end by a signal (the system shutting down, Ctrl+C in its terminal, the
 /// terminal closed) quits the way closing its window does: it saves, then ends with exit code 0.
 /// </summary>
-[Collection(RealProgramCollection.Name)]
-public sealed class QuitFromOutsideTests(VirtualScreen screen) : IDisposable
+public sealed class QuitFromOutsideTests(VirtualScreen screen) : IClassFixture<VirtualScreen>, IDisposable
 {
     private readonly ScratchFolder scratch = new();
 

@@ -7,8 +7,7 @@ namespace Game.Tests.RealProgram;
 /// window when there is a display), ends with exit code 1 and leaves the folder as it was, so the two
 /// cannot overwrite each other's saves; the running copy goes on and saves as usual.
 /// </summary>
-[Collection(RealProgramCollection.Name)]
-public sealed class SecondCopyTests(VirtualScreen screen) : IDisposable
+public sealed class SecondCopyTests(VirtualScreen screen) : IClassFixture<VirtualScreen>, IDisposable
 {
     private readonly ScratchFolder scratch = new();
 

@@ -8,8 +8,7 @@ namespace Game.Tests.RealProgram;
 /// crash), or, where it can still run, runs and says what is missing.
 /// </summary>
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
-[Collection(RealProgramCollection.Name)]
-public sealed class StartProblemTests(VirtualScreen screen) : IDisposable
+public sealed class StartProblemTests(VirtualScreen screen) : IClassFixture<VirtualScreen>, IDisposable
 {
     private readonly ScratchFolder scratch = new();
 

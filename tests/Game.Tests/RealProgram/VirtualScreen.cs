@@ -4,7 +4,7 @@ using System.Diagnostics;
 namespace Game.Tests.RealProgram;
 
 /// <summary>
-/// An X server of the tests' own (Xvfb), shared by every test that opens the real window: the game
+/// An X server of the tests' own (Xvfb), shared by the tests of a class that open the real window: the game
 /// runs on it as on a desktop, and the tests can signal the game's own process (under xvfb-run they
 /// would reach the wrapper). Xvfb picks a free display number and writes it back (-displayfd).
 /// </summary>

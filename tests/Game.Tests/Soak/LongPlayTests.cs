@@ -4,6 +4,9 @@ using Xunit.Abstractions;
 
 namespace Game.Tests.Soak;
 
+// Long: left out of the everyday test command, run by CI.
+[Trait("Category", "Stress")]
+[Collection(WholeProcessCollection.Name)]
 public sealed class LongPlayTests(ITestOutputHelper output)
 {
     private const double Hour = 3600;

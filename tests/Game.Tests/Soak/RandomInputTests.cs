@@ -4,6 +4,8 @@ using Xunit.Abstractions;
 
 namespace Game.Tests.Soak;
 
+// Long: left out of the everyday test command, run by CI.
+[Trait("Category", "Stress")]
 public sealed class RandomInputTests(ITestOutputHelper output)
 {
     private const int Events = 3000;

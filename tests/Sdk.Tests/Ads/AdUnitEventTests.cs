@@ -27,11 +27,11 @@ public sealed class AdUnitEventTests : IDisposable
         banner.OnAdFailed = () => failed++;
 
         banner.Show(BannerAdPosition.Top);
-        AdsEvents.RaiseBannerShownEvent("b");
-        AdsEvents.RaiseBannerShownEvent("b");
-        AdsEvents.RaiseBannerFailedEvent("b", "no fill");
-        AdsEvents.RaiseBannerFailedEvent("b", "no fill");
-        AdsEvents.RaiseBannerFailedEvent("other", "no fill");
+        AdsEvents.Current.RaiseBannerShownEvent("b");
+        AdsEvents.Current.RaiseBannerShownEvent("b");
+        AdsEvents.Current.RaiseBannerFailedEvent("b", "no fill");
+        AdsEvents.Current.RaiseBannerFailedEvent("b", "no fill");
+        AdsEvents.Current.RaiseBannerFailedEvent("other", "no fill");
 
         Assert.Equal(["DisplayBannerAd b Top"], provider.Requests);
         Assert.Equal(1, shown);
@@ -53,14 +53,14 @@ public sealed class AdUnitEventTests : IDisposable
         splash.Show();
         if (fails)
         {
-            AdsEvents.RaiseSplashFailedEvent("timeout");
+            AdsEvents.Current.RaiseSplashFailedEvent("timeout");
         }
         else
         {
-            AdsEvents.RaiseSplashCompletedEvent();
+            AdsEvents.Current.RaiseSplashCompletedEvent();
         }
 
-        AdsEvents.RaiseSplashCompletedEvent();
+        AdsEvents.Current.RaiseSplashCompletedEvent();
 
         Assert.Equal(["ShowSplashAd s"], provider.Requests);
         Assert.Equal(["complete", "cleanup"], calls);
@@ -70,7 +70,7 @@ public sealed class AdUnitEventTests : IDisposable
     public void TwoInterstitialShowsReplaceTheCallbackAndEachTimeoutReadsTheShownFlagWhenItFires()
     {
         var interstitial = Track(new InterstitialAd(provider, "i"));
-        AdsEvents.RaiseInterstitialLoadedEvent("i");
+        AdsEvents.Current.RaiseInterstitialLoadedEvent("i");
         var calls = new List<string>();
 
         interstitial.OnCompleted = () => calls.Add("first");
@@ -78,12 +78,12 @@ public sealed class AdUnitEventTests : IDisposable
         bed.RunFor(2);
         interstitial.OnCompleted = () => calls.Add("second");
         interstitial.Show();
-        AdsEvents.RaiseInterstitialShownEvent("i");
+        AdsEvents.Current.RaiseInterstitialShownEvent("i");
         bed.RunFor(4);
 
         Assert.Empty(calls);
         Assert.True(interstitial.IsLoaded());
-        AdsEvents.RaiseInterstitialClosedEvent("i");
+        AdsEvents.Current.RaiseInterstitialClosedEvent("i");
         Assert.Equal(["second"], calls);
         Assert.Equal(["LoadInterstitialAd i", "ShowInterstitialAd", "ShowInterstitialAd", "LoadInterstitialAd i"], provider.Requests);
         Assert.False(bed.Logs.Contains("Intersitial show timeout. Force to complete the Interstitial."));
@@ -93,7 +93,7 @@ public sealed class AdUnitEventTests : IDisposable
     public void ACompletionCallbackThatAsksForTheNextShowKeepsItsOwnCallback()
     {
         var interstitial = Track(new InterstitialAd(provider, "i"));
-        AdsEvents.RaiseInterstitialLoadedEvent("i");
+        AdsEvents.Current.RaiseInterstitialLoadedEvent("i");
         var calls = new List<string>();
         interstitial.OnCompleted = () =>
         {
@@ -102,8 +102,8 @@ public sealed class AdUnitEventTests : IDisposable
         };
 
         interstitial.Show();
-        AdsEvents.RaiseInterstitialClosedEvent("i");
-        AdsEvents.RaiseInterstitialClosedEvent("i");
+        AdsEvents.Current.RaiseInterstitialClosedEvent("i");
+        AdsEvents.Current.RaiseInterstitialClosedEvent("i");
 
         Assert.Equal(["first", "second"], calls);
     }

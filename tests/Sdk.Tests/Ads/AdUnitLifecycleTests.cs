@@ -202,13 +202,13 @@ public sealed class AdUnitLifecycleTests : IDisposable
         bed.RunUntil(KelvoMob.IsInterstitialAdAvailable, "the interstitial");
         var before = bed.Logs.Lines.Count;
 
-        AdsEvents.RaiseRewardedVideoGotRewardEvent("other");
-        AdsEvents.RaiseRewardedVideoClosedEvent("other");
-        AdsEvents.RaiseRewardedVideoFailedToPlayEvent("other", "x");
-        AdsEvents.RaiseRewardedVideoLoadedEvent("other");
-        AdsEvents.RaiseInterstitialExpiredEvent("other");
-        AdsEvents.RaiseInterstitialFailedEvent("other", "x");
-        AdsEvents.RaiseFullscreenVideoClosedEvent("other");
+        AdsEvents.Current.RaiseRewardedVideoGotRewardEvent("other");
+        AdsEvents.Current.RaiseRewardedVideoClosedEvent("other");
+        AdsEvents.Current.RaiseRewardedVideoFailedToPlayEvent("other", "x");
+        AdsEvents.Current.RaiseRewardedVideoLoadedEvent("other");
+        AdsEvents.Current.RaiseInterstitialExpiredEvent("other");
+        AdsEvents.Current.RaiseInterstitialFailedEvent("other", "x");
+        AdsEvents.Current.RaiseFullscreenVideoClosedEvent("other");
         bed.RunFor(0.5f);
 
         Assert.Empty(results);

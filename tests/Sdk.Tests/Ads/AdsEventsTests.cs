@@ -69,24 +69,24 @@ public sealed class AdsEventsTests : IDisposable
         Action<string> first = id => calls.Add("first " + id);
         Action<string> throwing = _ => throw new InvalidOperationException("unit failed");
         Action<string> last = id => calls.Add("last " + id);
-        AdsEvents.OnBannerShownEvent += first;
-        AdsEvents.OnBannerShownEvent += throwing;
-        AdsEvents.OnBannerShownEvent += last;
+        AdsEvents.Current.OnBannerShownEvent += first;
+        AdsEvents.Current.OnBannerShownEvent += throwing;
+        AdsEvents.Current.OnBannerShownEvent += last;
         try
         {
-            var error = Assert.Throws<InvalidOperationException>(() => AdsEvents.RaiseBannerShownEvent("b"));
+            var error = Assert.Throws<InvalidOperationException>(() => AdsEvents.Current.RaiseBannerShownEvent("b"));
             Assert.Equal("unit failed", error.Message);
             Assert.Equal(["first b"], calls);
 
-            AdsEvents.OnBannerShownEvent -= throwing;
-            AdsEvents.RaiseBannerShownEvent("c");
+            AdsEvents.Current.OnBannerShownEvent -= throwing;
+            AdsEvents.Current.RaiseBannerShownEvent("c");
             Assert.Equal(["first b", "first c", "last c"], calls);
         }
         finally
         {
-            AdsEvents.OnBannerShownEvent -= first;
-            AdsEvents.OnBannerShownEvent -= throwing;
-            AdsEvents.OnBannerShownEvent -= last;
+            AdsEvents.Current.OnBannerShownEvent -= first;
+            AdsEvents.Current.OnBannerShownEvent -= throwing;
+            AdsEvents.Current.OnBannerShownEvent -= last;
         }
     }
 
@@ -98,40 +98,40 @@ public sealed class AdsEventsTests : IDisposable
         var steadyCalls = 0;
         var raises = 0;
         Action<string> steady = _ => Interlocked.Increment(ref steadyCalls);
-        AdsEvents.OnInterstitialClickedEvent += steady;
+        AdsEvents.Current.OnInterstitialClickedEvent += steady;
         ParallelThreads.Run(Threads, thread =>
         {
             for (var i = 0; i < Rounds; i++)
             {
                 if (thread % 2 == 0)
                 {
-                    AdsEvents.RaiseInterstitialClickedEvent("x");
+                    AdsEvents.Current.RaiseInterstitialClickedEvent("x");
                     Interlocked.Increment(ref raises);
                 }
                 else
                 {
                     Action<string> transient = _ => { };
-                    AdsEvents.OnInterstitialClickedEvent += transient;
-                    AdsEvents.OnInterstitialClickedEvent -= transient;
+                    AdsEvents.Current.OnInterstitialClickedEvent += transient;
+                    AdsEvents.Current.OnInterstitialClickedEvent -= transient;
                 }
             }
         });
-        AdsEvents.OnInterstitialClickedEvent -= steady;
+        AdsEvents.Current.OnInterstitialClickedEvent -= steady;
 
         Assert.Equal(raises, steadyCalls);
-        var subscribers = typeof(AdsEvents).GetField(nameof(AdsEvents.OnInterstitialClickedEvent), BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null);
+        var subscribers = typeof(AdsEvents).GetField(nameof(AdsEvents.Current.OnInterstitialClickedEvent), BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(AdsEvents.Current);
         Assert.Null(subscribers);
     }
 
     private static List<(EventInfo Event, Delegate Handler)> SubscribeToAll(List<(string, string[])> raised)
     {
         var subscriptions = new List<(EventInfo, Delegate)>();
-        foreach (var info in typeof(AdsEvents).GetEvents(BindingFlags.Public | BindingFlags.Static))
+        foreach (var info in typeof(AdsEvents).GetEvents(BindingFlags.Public | BindingFlags.Instance))
         {
             var handler = info.EventHandlerType == typeof(Action) ? (Delegate)(() => raised.Add((info.Name, [])))
                 : info.EventHandlerType == typeof(Action<string>) ? (Action<string>)(a => raised.Add((info.Name, [a])))
                 : (Action<string, string>)((a, b) => raised.Add((info.Name, [a, b])));
-            info.AddEventHandler(null, handler);
+            info.AddEventHandler(AdsEvents.Current, handler);
             subscriptions.Add((info, handler));
         }
 
@@ -142,7 +142,7 @@ public sealed class AdsEventsTests : IDisposable
     {
         foreach (var (info, handler) in subscriptions)
         {
-            info.RemoveEventHandler(null, handler);
+            info.RemoveEventHandler(AdsEvents.Current, handler);
         }
     }
 }

@@ -103,8 +103,8 @@ public sealed class DummyNativeAdsTests : IDisposable
         var loaded = new List<string>();
         Action<string, string> onFailure = (adId, error) => failures.Add((adId, error));
         Action<string> onLoaded = loaded.Add;
-        AdsEvents.OnRewardedVideoFailedToLoadEvent += onFailure;
-        AdsEvents.OnRewardedVideoLoadedEvent += onLoaded;
+        AdsEvents.Current.OnRewardedVideoFailedToLoadEvent += onFailure;
+        AdsEvents.Current.OnRewardedVideoLoadedEvent += onLoaded;
         try
         {
             using (GameRandom.UseSource(new Random(Seed)))
@@ -119,8 +119,8 @@ public sealed class DummyNativeAdsTests : IDisposable
         }
         finally
         {
-            AdsEvents.OnRewardedVideoFailedToLoadEvent -= onFailure;
-            AdsEvents.OnRewardedVideoLoadedEvent -= onLoaded;
+            AdsEvents.Current.OnRewardedVideoFailedToLoadEvent -= onFailure;
+            AdsEvents.Current.OnRewardedVideoLoadedEvent -= onLoaded;
         }
 
         Assert.NotEmpty(expectedFailures);

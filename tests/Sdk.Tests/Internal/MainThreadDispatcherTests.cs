@@ -22,7 +22,7 @@ public sealed class MainThreadDispatcherTests : IDisposable
         var mainThread = Environment.CurrentManagedThreadId;
         var raised = new List<(string AdId, string Error, int Thread)>();
         Action<string, string> record = (adId, error) => raised.Add((adId, error, Environment.CurrentManagedThreadId));
-        AdsEvents.OnRewardedVideoFailedToLoadEvent += record;
+        AdsEvents.Current.OnRewardedVideoFailedToLoadEvent += record;
         try
         {
             ParallelThreads.Run(Threads, thread =>
@@ -38,7 +38,7 @@ public sealed class MainThreadDispatcherTests : IDisposable
         }
         finally
         {
-            AdsEvents.OnRewardedVideoFailedToLoadEvent -= record;
+            AdsEvents.Current.OnRewardedVideoFailedToLoadEvent -= record;
         }
 
         Assert.Equal(Threads * PerThread, raised.Count);
