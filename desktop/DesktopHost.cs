@@ -366,8 +366,9 @@ public sealed unsafe class DesktopHost : GameHost
         var area = isNew ? null : changedArea is { } changed ? ToPixels(changed, width, height) : (SKRectI?)null;
         if (area is not { IsEmpty: true })
         {
+            // The frame as hashed is drawn again, only the part that reaches into the redrawn pixels.
             renderer.Prepare(canvas, area, BarColor);
-            UiRenderer.Draw(Scene, renderer, width, height);
+            hasher.Replay(renderer, area is { } pixels ? ToScreen(pixels, height) : null);
         }
 
         if (exposed || area is null)
@@ -395,6 +396,10 @@ public sealed unsafe class DesktopHost : GameHost
         var pixels = SKRectI.Ceiling(new SKRect(area.X - 2, height - area.YMax - 2, area.XMax + 2, height - area.Y + 2), outwards: true);
         return SKRectI.Intersect(pixels, new SKRectI(0, 0, width, height));
     }
+
+    /// <summary>Pixels (y down) back as a screen area (y up), a pixel wider on each side.</summary>
+    private static Rect ToScreen(SKRectI pixels, int height) =>
+        new(pixels.Left - 1, height - pixels.Bottom - 1, pixels.Width + 2, pixels.Height + 2);
 
     private void SaveScreenshot(string path)
     {

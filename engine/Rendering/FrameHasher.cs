@@ -4,15 +4,30 @@ namespace Engine;
 
 /// <summary>
 /// A renderer that draws nothing: it sums up everything it is asked to draw into one number, and keeps
-/// a number and a screen area per drawn item. Two frames with the same number look the same; comparing
-/// the items of two frames tells which part of the screen changed, so a backend can redraw only that.
+/// each drawn item with its number and its screen area. Two frames with the same number look the same;
+/// comparing the items of two frames tells which part of the screen changed, and the kept items can be
+/// replayed into a real renderer for that part alone, so a backend walks the scene once per frame.
 /// </summary>
 public sealed class FrameHasher : IRenderer
 {
     private HashCode frame;
-    private List<(int Hash, Rect Bounds)> items = [];
-    private List<(int Hash, Rect Bounds)> previousItems = [];
+    private List<Item> items = [];
+    private List<Item> previousItems = [];
     private bool hasPrevious;
+    private (int Width, int Height) screen;
+
+    private enum Kind
+    {
+        PushClip,
+        PopClip,
+        FillRect,
+        DrawTexture,
+        DrawText,
+        DrawLine,
+        FillCircle,
+        FillTriangle,
+        DrawRing,
+    }
 
     public int Result { get; private set; }
 
@@ -48,53 +63,130 @@ public sealed class FrameHasher : IRenderer
         return area ?? default(Rect);
     }
 
+    /// <summary>
+    /// Draws the last hashed frame into <paramref name="target"/>: every clip, and the items that reach
+    /// into <paramref name="area"/> (all of them when it is null). The target is expected to clip to
+    /// the area itself; items wholly outside it would change no pixel there.
+    /// </summary>
+    public void Replay(IRenderer target, Rect? area)
+    {
+        target.Begin(screen.Width, screen.Height);
+        foreach (var item in items)
+        {
+            if (item.Kind is Kind.PushClip or Kind.PopClip || area is not { } limit || Overlap(Reach(item), limit))
+            {
+                Send(item, target);
+            }
+        }
+
+        target.End();
+    }
+
     /// <summary>Forgets the previous frame, so the next comparison asks for a whole redraw.</summary>
     public void Reset() => hasPrevious = false;
 
     public void Begin(int screenWidth, int screenHeight)
     {
         items.Clear();
+        screen = (screenWidth, screenHeight);
         frame = default;
         frame.Add(screenWidth);
         frame.Add(screenHeight);
     }
 
-    public void PushClip(Rect screenRect) => Add(HashCode.Combine(1, screenRect), screenRect);
+    public void PushClip(Rect screenRect) =>
+        Add(HashCode.Combine(1, screenRect), screenRect, new Item { Kind = Kind.PushClip, Area = screenRect });
 
-    public void PopClip() => frame.Add(-1);
+    // Unbalanced clips would show in the count of items, so a pop needs no area of its own.
+    public void PopClip() => Add(-1, default, new Item { Kind = Kind.PopClip });
 
     public void FillRect(in Quad quad, Color color, float cornerRadius) =>
-        Add(HashCode.Combine(2, quad, color, cornerRadius), quad.Bounds);
+        Add(HashCode.Combine(2, quad, color, cornerRadius), quad.Bounds, new Item { Kind = Kind.FillRect, Quad = quad, Color = color, Size = cornerRadius });
 
     public void DrawTexture(in Quad quad, Texture2D texture, Rect uv, Color color) =>
-        Add(HashCode.Combine(3, quad, texture, texture.Version, uv, color), quad.Bounds);
+        Add(HashCode.Combine(3, quad, texture, texture.Version, uv, color), quad.Bounds, new Item { Kind = Kind.DrawTexture, Quad = quad, Texture = texture, Area = uv, Color = color });
 
     /// <summary>Text may reach past its rectangle (lines that do not wrap, tall glyphs), so its area is taken generously.</summary>
     public void DrawText(in Quad quad, in TextRun run)
     {
         var bounds = quad.Bounds;
         var margin = run.FontSize;
-        Add(HashCode.Combine(4, quad, run), new Rect(bounds.X - (2 * margin), bounds.Y - margin, bounds.Width + (4 * margin), bounds.Height + (2 * margin)));
+        Add(
+            HashCode.Combine(4, quad, run),
+            new Rect(bounds.X - (2 * margin), bounds.Y - margin, bounds.Width + (4 * margin), bounds.Height + (2 * margin)),
+            new Item { Kind = Kind.DrawText, Quad = quad, Text = run });
     }
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) =>
-        Add(HashCode.Combine(5, from, to, thickness, color), Around(Vector2.Min(from, to), Vector2.Max(from, to), thickness));
+        Add(HashCode.Combine(5, from, to, thickness, color), Around(Vector2.Min(from, to), Vector2.Max(from, to), thickness), new Item { Kind = Kind.DrawLine, A = from, B = to, Size = thickness, Color = color });
 
     public void FillCircle(Vector2 center, float radius, Color color) =>
-        Add(HashCode.Combine(6, center, radius, color), Around(center, center, radius));
+        Add(HashCode.Combine(6, center, radius, color), Around(center, center, radius), new Item { Kind = Kind.FillCircle, A = center, Size = radius, Color = color });
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) =>
-        Add(HashCode.Combine(7, a, b, c, color), Around(Vector2.Min(Vector2.Min(a, b), c), Vector2.Max(Vector2.Max(a, b), c), 1));
+        Add(HashCode.Combine(7, a, b, c, color), Around(Vector2.Min(Vector2.Min(a, b), c), Vector2.Max(Vector2.Max(a, b), c), 1), new Item { Kind = Kind.FillTriangle, A = a, B = b, C = c, Color = color });
 
     public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color) =>
-        Add(HashCode.Combine(8, center, innerRadius, outerRadius, startAngle, endAngle, color), Around(center, center, outerRadius));
+        Add(
+            HashCode.Combine(8, center, innerRadius, outerRadius, startAngle, endAngle, color),
+            Around(center, center, outerRadius),
+            new Item { Kind = Kind.DrawRing, A = center, B = new Vector2(innerRadius, outerRadius), C = new Vector2(startAngle, endAngle), Color = color });
 
     public void End() => Result = frame.ToHashCode();
 
-    private void Add(int itemHash, Rect bounds)
+    private static void Send(in Item item, IRenderer target)
+    {
+        switch (item.Kind)
+        {
+            case Kind.PushClip:
+                target.PushClip(item.Area);
+                break;
+            case Kind.PopClip:
+                target.PopClip();
+                break;
+            case Kind.FillRect:
+                target.FillRect(item.Quad, item.Color, item.Size);
+                break;
+            case Kind.DrawTexture:
+                target.DrawTexture(item.Quad, item.Texture!, item.Area, item.Color);
+                break;
+            case Kind.DrawText:
+                target.DrawText(item.Quad, item.Text);
+                break;
+            case Kind.DrawLine:
+                target.DrawLine(item.A, item.B, item.Size, item.Color);
+                break;
+            case Kind.FillCircle:
+                target.FillCircle(item.A, item.Size, item.Color);
+                break;
+            case Kind.FillTriangle:
+                target.FillTriangle(item.A, item.B, item.C, item.Color);
+                break;
+            case Kind.DrawRing:
+                target.DrawRing(item.A, item.B.X, item.B.Y, item.C.X, item.C.Y, item.Color);
+                break;
+        }
+    }
+
+    // How far an item may paint: its area, and for text a further font size on every side, as the
+    // window's renderer allows when it skips labels outside the redrawn part.
+    private static Rect Reach(in Item item)
+    {
+        if (item.Kind != Kind.DrawText)
+        {
+            return item.Bounds;
+        }
+
+        var margin = item.Text.FontSize;
+        return new Rect(item.Bounds.X - margin, item.Bounds.Y - margin, item.Bounds.Width + (2 * margin), item.Bounds.Height + (2 * margin));
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.XMin <= b.XMax && b.XMin <= a.XMax && a.YMin <= b.YMax && b.YMin <= a.YMax;
+
+    private void Add(int itemHash, Rect bounds, Item item)
     {
         frame.Add(itemHash);
-        items.Add((itemHash, bounds));
+        items.Add(item with { Hash = itemHash, Bounds = bounds });
     }
 
     private static Rect Around(Vector2 min, Vector2 max, float margin) =>
@@ -102,4 +194,34 @@ public sealed class FrameHasher : IRenderer
 
     private static Rect Union(Rect? a, Rect b) =>
         a is not { } first ? b : Rect.FromMinMax(Vector2.Min(first.Min, b.Min), Vector2.Max(first.Max, b.Max));
+
+    /// <summary>One drawing call as it was made: what it asked for, its number and its screen area.</summary>
+    private readonly record struct Item
+    {
+        public int Hash { get; init; }
+
+        public Rect Bounds { get; init; }
+
+        public Kind Kind { get; init; }
+
+        public Quad Quad { get; init; }
+
+        public Color Color { get; init; }
+
+        /// <summary>A corner radius, thickness or radius.</summary>
+        public float Size { get; init; }
+
+        /// <summary>A clip rectangle or a texture's source rectangle.</summary>
+        public Rect Area { get; init; }
+
+        public Texture2D? Texture { get; init; }
+
+        public TextRun Text { get; init; }
+
+        public Vector2 A { get; init; }
+
+        public Vector2 B { get; init; }
+
+        public Vector2 C { get; init; }
+    }
 }

@@ -57,6 +57,23 @@ public sealed class FrameHasherTests : IDisposable
         Assert.True(area.Width < 720 && area.Height < 300);
     }
 
+    [Fact]
+    public void ReplayingTheFrameDrawsWhatTheSceneDrawsAndForAnAreaOnlyWhatReachesIt()
+    {
+        var direct = new RecordingRenderer();
+        UiRenderer.Draw(host.Scene, direct, 720, 1280);
+        hasher.HashOf(host.Scene, 720, 1280);
+
+        var replayed = new RecordingRenderer();
+        hasher.Replay(replayed, null);
+        Assert.Equal(direct.Items, replayed.Items);
+
+        var clockCenter = clock.RectTransform!.WorldCenter;
+        hasher.Replay(replayed, new Rect(clockCenter.X - 5, clockCenter.Y - 5, 10, 10));
+        Assert.Equal(["00:01"], replayed.Texts);
+        Assert.DoesNotContain(replayed.Items, item => item.Quad.Bounds.Contains(panel.RectTransform!.WorldCenter));
+    }
+
     private Rect? Frame()
     {
         hasher.HashOf(host.Scene, 720, 1280);
