@@ -114,7 +114,8 @@ public sealed unsafe class DesktopHost : GameHost
             if (DateTime.UtcNow >= nextNetworkCheck)
             {
                 reachability = NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
-                nextNetworkCheck = DateTime.UtcNow.AddSeconds(1);
+                // Listing the interfaces is the costliest step of an idle second; a few seconds' delay in noticing is harmless.
+                nextNetworkCheck = DateTime.UtcNow.AddSeconds(5);
             }
 
             return reachability;

@@ -15,13 +15,13 @@ public sealed partial class CanvasGroup : Behaviour
         set => SetVisual(ref alpha, Mathf.Clamp01(value));
     }
 
-    /// <summary>Whether buttons below accept clicks.</summary>
-    public bool Interactable { get; set; } = true;
+    /// <summary>Whether buttons below accept clicks (and show as enabled, so a change is one to what is drawn).</summary>
+    public bool Interactable { get; set => SetVisual(ref field, value); } = true;
 
     /// <summary>Whether graphics below catch pointer hits (false lets them through to what lies below).</summary>
     public bool BlocksRaycasts { get; set; } = true;
 
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups { get; set => SetVisual(ref field, value); }
 
     /// <summary>True when every group from this object up allows interaction.</summary>
     public static bool AllowsInteraction(GameObject target) => WalkGroups(target, g => g.Interactable);

@@ -9,6 +9,8 @@ public sealed partial class Button : Behaviour, IPointerEnterHandler, IPointerEx
 {
     private bool hovered;
     private bool pressed;
+    private long groupsStamp = -1;
+    private bool groupsAllow;
 
     public bool Interactable { get; set; } = true;
 
@@ -20,7 +22,7 @@ public sealed partial class Button : Behaviour, IPointerEnterHandler, IPointerEx
     public UIEvent OnClick { get; private set; } = new();
 
     /// <summary>Whether a click would be taken now.</summary>
-    public bool IsInteractable() => Interactable && CanvasGroup.AllowsInteraction(GameObject);
+    public bool IsInteractable() => Interactable && GroupsAllowInteraction();
 
     public void OnPointerEnter(PointerEventData eventData) => hovered = true;
 
@@ -48,6 +50,23 @@ public sealed partial class Button : Behaviour, IPointerEnterHandler, IPointerEx
     }
 
     protected override void LateUpdate() => ApplyTint();
+
+    /// <summary>
+    /// Whether every group above allows interaction. Every button asks each frame for its tint; the
+    /// answer can change only with what is drawn (a group's switch, the hierarchy), so it is kept while
+    /// the scene's visual version stays.
+    /// </summary>
+    private bool GroupsAllowInteraction()
+    {
+        var version = GameObject.Scene.VisualVersion;
+        if (version != groupsStamp)
+        {
+            groupsAllow = CanvasGroup.AllowsInteraction(GameObject);
+            groupsStamp = version;
+        }
+
+        return groupsAllow;
+    }
 
     private void ApplyTint()
     {
