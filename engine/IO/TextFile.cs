@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.RegularExpressions;
 
@@ -44,7 +43,7 @@ public static class TextFile
     public static void WriteAllText(string path, string text)
     {
         var bytes = Utf8.GetBytes(text);
-        var temporaryPath = $"{path}.{RandomNumberGenerator.GetHexString(TemporaryTokenLength, lowercase: true)}{TemporarySuffix}";
+        var temporaryPath = $"{path}.{RandomToken()}{TemporarySuffix}";
         var temporary = new FileStream(temporaryPath, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         try
         {
@@ -100,4 +99,10 @@ public static class TextFile
             // The write's own outcome matters more; a leftover is removed by a later write of the file.
         }
     }
+
+    /// <summary>
+    /// Hex digits nobody can guess: a new GUID comes from the system's secure random source, without
+    /// loading the TLS library that <c>RandomNumberGenerator</c> would bring into the process.
+    /// </summary>
+    private static string RandomToken() => Guid.NewGuid().ToString("N")[^TemporaryTokenLength..];
 }
