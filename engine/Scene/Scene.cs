@@ -17,6 +17,8 @@ public sealed class Scene
     private readonly List<Behaviour> appListeners = [];
     private readonly List<EngineObject> destroyQueue = [];
     private int buildDepth;
+    private long startsCheckedAt = -1;
+    private bool startsWaiting;
     private double frameRequestedBy = double.PositiveInfinity;
 
     public Scene()
@@ -77,14 +79,29 @@ public sealed class Scene
     /// </summary>
     public double? NextFrameDue()
     {
-        // Behaviours of inactive objects wait for their first step until they are activated.
-        if (pendingStart.Exists(static b => !b.IsDestroyed && !b.started && b.IsActiveAndEnabled))
+        if (StartsAreWaiting())
         {
             return Clock.UnscaledTime;
         }
 
         var due = Math.Min(frameRequestedBy, Math.Min(Routines.NextDue() ?? double.PositiveInfinity, Invokes.NextDue() ?? double.PositiveInfinity));
         return double.IsPositiveInfinity(due) ? null : due;
+    }
+
+    /// <summary>
+    /// Whether a behaviour waits for its first step on an active object. Behaviours of inactive objects
+    /// wait until they are activated; which can only happen when the layout version rises or the list
+    /// changes, so the list (long, with every hidden screen's behaviours) is not searched at every frame.
+    /// </summary>
+    private bool StartsAreWaiting()
+    {
+        if (startsCheckedAt != LayoutVersion)
+        {
+            startsWaiting = pendingStart.Exists(static b => !b.IsDestroyed && !b.started && b.IsActiveAndEnabled);
+            startsCheckedAt = LayoutVersion;
+        }
+
+        return startsWaiting;
     }
 
     /// <summary>Drops the frame requests that this frame fulfils; its steps make new ones.</summary>
@@ -163,6 +180,7 @@ public sealed class Scene
             progressed = false;
             var batch = pendingStart.ToArray();
             pendingStart.Clear();
+            startsCheckedAt = -1;
             foreach (var behaviour in batch)
             {
                 if (behaviour.IsDestroyed || behaviour.started)
@@ -178,6 +196,7 @@ public sealed class Scene
                 else
                 {
                     pendingStart.Add(behaviour);
+                    startsCheckedAt = -1;
                 }
             }
         }
@@ -263,6 +282,7 @@ public sealed class Scene
         }
 
         pendingStart.Add(behaviour);
+        startsCheckedAt = -1;
     }
 
     internal void Unregister(Behaviour behaviour)
@@ -271,6 +291,7 @@ public sealed class Scene
         lateUpdaters.Remove(behaviour);
         appListeners.Remove(behaviour);
         pendingStart.Remove(behaviour);
+        startsCheckedAt = -1;
     }
 
     internal void AddRoot(GameObject root)
