@@ -218,6 +218,16 @@ public sealed unsafe class DesktopHost : GameHost
 
     private void Handle(in SDL_Event sdlEvent)
     {
+        if (sdlEvent.Type == SDL_EventType.SDL_EVENT_MOUSE_MOTION)
+        {
+            if (PointerMoved(ToScreen(sdlEvent.motion.x, sdlEvent.motion.y)))
+            {
+                schedule.NeedFrame();
+            }
+
+            return;
+        }
+
         schedule.NeedFrame();
         switch (sdlEvent.Type)
         {
@@ -226,9 +236,6 @@ public sealed unsafe class DesktopHost : GameHost
                 break;
             case SDL_EventType.SDL_EVENT_KEY_DOWN or SDL_EventType.SDL_EVENT_KEY_UP:
                 Key(sdlEvent.key);
-                break;
-            case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
-                Input.Pointer(PointerEventKind.Move, ToScreen(sdlEvent.motion.x, sdlEvent.motion.y));
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP:
                 Button(sdlEvent.button);

@@ -68,6 +68,18 @@ public abstract class GameHost : IDisposable
     }
 
     /// <summary>
+    /// The pointer moved to a screen point (no button changed); returns whether a frame must follow. With
+    /// no button held a move matters only when it changes what the pointer hovers, so a mouse sweeping
+    /// across one control costs a hit test and no frame. The move is kept for the next frame either way.
+    /// </summary>
+    public bool PointerMoved(Vector2 screenPosition)
+    {
+        Input.Pointer(PointerEventKind.Move, screenPosition);
+        return Input.PointerHeld || Scene.LayoutVersion != laidOutVersion || ScreenSize != laidOutScreen
+            || EventSystem.Current is not { } events || events.HoverChangesAt(Scene, screenPosition);
+    }
+
+    /// <summary>
     /// One frame: the clock, layout, the pointer events, first-frame steps, per-frame steps, routines and
     /// delayed calls, late steps, the deferred destructions, layout again (so drawing and the next
     /// frame's hits see the same places).

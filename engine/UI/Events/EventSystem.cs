@@ -58,6 +58,11 @@ public sealed partial class EventSystem : Behaviour
         }
     }
 
+    /// <summary>Whether the pointer at the point would hover another object than it does now, or a press or drag is under way.</summary>
+    internal bool HoverChangesAt(Scene scene, Vector2 screenPoint) =>
+        pointer.PointerPress is not null || pointer.PointerDrag is not null
+        || !ReferenceEquals(UiRaycaster.Raycast(scene, screenPoint), pointer.PointerEnter);
+
     private void Press()
     {
         var hit = pointer.PointerEnter;

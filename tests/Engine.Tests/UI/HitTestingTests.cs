@@ -57,6 +57,23 @@ public sealed class HitTestingTests : IDisposable
     }
 
     [Fact]
+    public void AMoveWithNoButtonHeldAsksForAFrameOnlyWhenItChangesWhatIsHovered()
+    {
+        var centre = driver.PositionOf("Over");
+
+        Assert.True(host.PointerMoved(centre));
+        host.RunFrame(0.016f);
+        Assert.False(host.PointerMoved(centre + new Vector2(20, 0)));
+        Assert.True(host.PointerMoved(centre + new Vector2(0, 125)));
+        host.RunFrame(0.016f);
+        Assert.False(host.PointerMoved(centre + new Vector2(0, 130)));
+
+        host.PointerDown(centre + new Vector2(0, 130));
+        host.RunFrame(0.016f);
+        Assert.True(host.PointerMoved(centre + new Vector2(0, 131)));
+    }
+
+    [Fact]
     public void AClickBesideTheTopElementReachesTheOneBelow()
     {
         // 125 layout units above the centre: on Under (300 high), off Over (200 high); one unit is one pixel here.
