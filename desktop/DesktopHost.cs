@@ -40,6 +40,7 @@ public sealed unsafe class DesktopHost : GameHost
     private int frames;
     private int? lastHash;
     private long? lastVersion;
+    private long hashedWholeFrame = -1;
     private Vector2 lastSize;
     private DateTime nextNetworkCheck;
     private NetworkReachability reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
@@ -96,6 +97,7 @@ public sealed unsafe class DesktopHost : GameHost
 
         window.SetIcon(options.IconFiles);
         ScreenSize = window.PixelSize;
+        Scene.CollectsGraphicChanges = true;
         schedule = new FrameSchedule(window.RefreshInterval);
         fonts = fontLoad.Result;
         text = new TextDrawer(fonts);
@@ -324,10 +326,11 @@ public sealed unsafe class DesktopHost : GameHost
         frames++;
 
         // Only a scene that changed can look different; only then is it worth summing up what it draws.
-        var changed = Scene.VisualVersion != lastVersion || ScreenSize != lastSize;
+        var resized = ScreenSize != lastSize;
+        var changed = Scene.VisualVersion != lastVersion || resized;
         lastVersion = Scene.VisualVersion;
         lastSize = ScreenSize;
-        var hash = changed ? hasher.HashOf(Scene, (int)ScreenSize.X, (int)ScreenSize.Y) : lastHash;
+        var hash = changed ? Hash(resized) : lastHash;
         var pictureChanged = hash != lastHash;
         var last = options.FrameLimit is { } final && frames == final;
         if (pictureChanged || exposed || last || screenshots.Count > 0)
@@ -360,6 +363,23 @@ public sealed unsafe class DesktopHost : GameHost
         {
             SaveScreenshot(path);
         }
+    }
+
+    /// <summary>
+    /// Sums up the frame: when only some graphics' own looks changed (a clock's text, a button's tint)
+    /// those are drawn again alone, otherwise the whole scene is walked.
+    /// </summary>
+    private int Hash(bool resized)
+    {
+        var redrawnAlone = !resized && Scene.WholeFrameVersion == hashedWholeFrame && hasher.TryRedraw(Scene.ChangedGraphics);
+        if (!redrawnAlone)
+        {
+            hasher.HashOf(Scene, (int)ScreenSize.X, (int)ScreenSize.Y);
+        }
+
+        Scene.ClearGraphicChanges();
+        hashedWholeFrame = Scene.WholeFrameVersion;
+        return hasher.Result;
     }
 
     /// <summary>Redraws the changed area (null: everything; empty: nothing) and shows it, or all of the window after an exposure.</summary>

@@ -21,6 +21,9 @@ public readonly struct DrawContext
         this.tint = tint;
     }
 
+    /// <summary>The same place and group alpha with another tint: for drawing the graphic again after its look changed.</summary>
+    internal DrawContext WithTint(Color newTint) => new(renderer, toScreen, alpha, newTint);
+
     /// <summary>Screen pixels per unit of the graphic's space (the canvas scale times the object scales).</summary>
     public float PixelScale => new Vector2(toScreen.M11, toScreen.M12).Length();
 

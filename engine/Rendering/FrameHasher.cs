@@ -6,15 +6,22 @@ namespace Engine;
 /// A renderer that draws nothing: it sums up everything it is asked to draw into one number, and keeps
 /// each drawn item with its number and its screen area. Two frames with the same number look the same;
 /// comparing the items of two frames tells which part of the screen changed, and the kept items can be
-/// replayed into a real renderer for that part alone, so a backend walks the scene once per frame.
+/// replayed into a real renderer for that part alone, so a backend walks the scene once per frame. When
+/// only some graphics' own looks changed, just their items are made again (<see cref="TryRedraw"/>).
 /// </summary>
 public sealed class FrameHasher : IRenderer
 {
-    private HashCode frame;
     private List<Item> items = [];
     private List<Item> previousItems = [];
     private bool hasPrevious;
     private (int Width, int Height) screen;
+
+    // Where each graphic's items lie in the frame, and how it was drawn, for drawing it again alone.
+    private readonly Dictionary<Graphic, Slot> slots = [];
+    private readonly List<Item> redrawn = [];
+    private readonly List<(Slot Slot, int Start)> redraws = [];
+    private List<Item> recording = [];
+    private Rect? redrawnArea;
 
     private enum Kind
     {
@@ -36,8 +43,71 @@ public sealed class FrameHasher : IRenderer
     {
         (previousItems, items) = (items, previousItems);
         hasPrevious = true;
+        redrawnArea = null;
+        slots.Clear();
+        recording = items;
         UiRenderer.Draw(scene, this, screenWidth, screenHeight);
         return Result;
+    }
+
+    /// <summary>
+    /// Brings the last frame up to date when nothing but the given graphics' own looks changed since (the
+    /// scene's <see cref="Scene.WholeFrameVersion"/> stayed): each is drawn again into its place. False,
+    /// with the frame left as it was, when a graphic now draws more or fewer items than before; the frame
+    /// must then be hashed whole. Graphics that were not drawn stay undrawn, as nothing else changed.
+    /// </summary>
+    public bool TryRedraw(IReadOnlyCollection<Graphic> changed)
+    {
+        redrawn.Clear();
+        redraws.Clear();
+        recording = redrawn;
+        try
+        {
+            foreach (var graphic in changed)
+            {
+                if (slots.TryGetValue(graphic, out var slot))
+                {
+                    var start = redrawn.Count;
+                    graphic.Draw(slot.Context.WithTint(graphic.TintColor), slot.LocalRect);
+                    if (redrawn.Count - start != slot.Count)
+                    {
+                        return false;
+                    }
+
+                    redraws.Add((slot, start));
+                }
+            }
+        }
+        finally
+        {
+            recording = items;
+        }
+
+        Rect? area = null;
+        foreach (var (slot, start) in redraws)
+        {
+            for (var i = 0; i < slot.Count; i++)
+            {
+                var (old, now) = (items[slot.Start + i], redrawn[start + i]);
+                if (old.Hash != now.Hash)
+                {
+                    area = Union(Union(area, old.Bounds), now.Bounds);
+                    items[slot.Start + i] = now;
+                }
+            }
+        }
+
+        redrawnArea = area ?? default(Rect);
+        Result = HashOfItems();
+        return true;
+    }
+
+    /// <summary>Draws one graphic into the frame, remembering where its items lie.</summary>
+    internal void Record(Graphic graphic, in DrawContext context, Rect localRect)
+    {
+        var start = items.Count;
+        graphic.Draw(context, localRect);
+        slots[graphic] = new Slot(start, items.Count - start, context, localRect);
     }
 
     /// <summary>
@@ -46,6 +116,11 @@ public sealed class FrameHasher : IRenderer
     /// </summary>
     public Rect? ChangedArea()
     {
+        if (redrawnArea is { } redrawnOnly)
+        {
+            return redrawnOnly;
+        }
+
         if (!hasPrevious || previousItems.Count != items.Count)
         {
             return null;
@@ -83,15 +158,16 @@ public sealed class FrameHasher : IRenderer
     }
 
     /// <summary>Forgets the previous frame, so the next comparison asks for a whole redraw.</summary>
-    public void Reset() => hasPrevious = false;
+    public void Reset()
+    {
+        hasPrevious = false;
+        redrawnArea = null;
+    }
 
     public void Begin(int screenWidth, int screenHeight)
     {
         items.Clear();
         screen = (screenWidth, screenHeight);
-        frame = default;
-        frame.Add(screenWidth);
-        frame.Add(screenHeight);
     }
 
     public void PushClip(Rect screenRect) =>
@@ -132,7 +208,7 @@ public sealed class FrameHasher : IRenderer
             Around(center, center, outerRadius),
             new Item { Kind = Kind.DrawRing, A = center, B = new Vector2(innerRadius, outerRadius), C = new Vector2(startAngle, endAngle), Color = color });
 
-    public void End() => Result = frame.ToHashCode();
+    public void End() => Result = HashOfItems();
 
     private static void Send(in Item item, IRenderer target)
     {
@@ -183,10 +259,19 @@ public sealed class FrameHasher : IRenderer
 
     private static bool Overlap(Rect a, Rect b) => a.XMin <= b.XMax && b.XMin <= a.XMax && a.YMin <= b.YMax && b.YMin <= a.YMax;
 
-    private void Add(int itemHash, Rect bounds, Item item)
+    private void Add(int itemHash, Rect bounds, Item item) => recording.Add(item with { Hash = itemHash, Bounds = bounds });
+
+    private int HashOfItems()
     {
-        frame.Add(itemHash);
-        items.Add(item with { Hash = itemHash, Bounds = bounds });
+        var frame = default(HashCode);
+        frame.Add(screen.Width);
+        frame.Add(screen.Height);
+        foreach (var item in items)
+        {
+            frame.Add(item.Hash);
+        }
+
+        return frame.ToHashCode();
     }
 
     private static Rect Around(Vector2 min, Vector2 max, float margin) =>
@@ -194,6 +279,9 @@ public sealed class FrameHasher : IRenderer
 
     private static Rect Union(Rect? a, Rect b) =>
         a is not { } first ? b : Rect.FromMinMax(Vector2.Min(first.Min, b.Min), Vector2.Max(first.Max, b.Max));
+
+    /// <summary>A graphic's run of items in the frame and what it was drawn with.</summary>
+    private readonly record struct Slot(int Start, int Count, DrawContext Context, Rect LocalRect);
 
     /// <summary>One drawing call as it was made: what it asked for, its number and its screen area.</summary>
     private readonly record struct Item

@@ -24,6 +24,9 @@ public abstract class Component : EngineObject
     /// <summary>The layout version of the scene the component is in, or null before it is attached.</summary>
     internal long? SceneLayoutVersion => gameObject?.Scene.LayoutVersion;
 
+    /// <summary>The scene the component is in, or null before it is attached.</summary>
+    internal Scene? AttachedScene => gameObject?.Scene;
+
     public T? GetComponent<T>()
         where T : class => GameObject.GetComponent<T>();
 

@@ -15,7 +15,10 @@ public sealed class Scene
     private readonly List<Behaviour> updaters = [];
     private readonly List<Behaviour> lateUpdaters = [];
     private readonly List<Behaviour> appListeners = [];
+    private const int MaxCollectedGraphicChanges = 256;
+
     private readonly List<EngineObject> destroyQueue = [];
+    private readonly HashSet<Graphic> changedGraphics = [];
     private int buildDepth;
     private long startsCheckedAt = -1;
     private bool startsWaiting;
@@ -39,7 +42,41 @@ public sealed class Scene
     /// <summary>Rises whenever anything that is drawn, or where it is, changes; equal values mean an equal screen.</summary>
     public long VisualVersion { get; private set; }
 
-    public void MarkVisualChange() => VisualVersion++;
+    public void MarkVisualChange()
+    {
+        VisualVersion++;
+        WholeFrameVersion++;
+    }
+
+    /// <summary>
+    /// Rises with every visual change but those to one graphic's own look (its colour, its text, its
+    /// sprite): a host that redraws single graphics must hash the whole frame again when it rose.
+    /// </summary>
+    public long WholeFrameVersion { get; private set; }
+
+    /// <summary>
+    /// Whether changes to single graphics' looks are collected in <see cref="ChangedGraphics"/> for a
+    /// host that redraws them alone; set by such a host (otherwise every change counts for the whole frame).
+    /// </summary>
+    public bool CollectsGraphicChanges { get; set; }
+
+    /// <summary>The graphics whose own look changed since the host last cleared the set.</summary>
+    public IReadOnlyCollection<Graphic> ChangedGraphics => changedGraphics;
+
+    public void ClearGraphicChanges() => changedGraphics.Clear();
+
+    /// <summary>One graphic's own look changed; past a few hundred at once the whole frame counts as changed.</summary>
+    internal void MarkGraphicChange(Graphic graphic)
+    {
+        VisualVersion++;
+        if (!CollectsGraphicChanges || (changedGraphics.Count >= MaxCollectedGraphicChanges && !changedGraphics.Contains(graphic)))
+        {
+            WholeFrameVersion++;
+            return;
+        }
+
+        changedGraphics.Add(graphic);
+    }
 
     /// <summary>
     /// Rises whenever anything that decides where things are changes (a rectangle or transform, the
@@ -52,7 +89,7 @@ public sealed class Scene
     public void MarkLayoutChange()
     {
         LayoutVersion++;
-        VisualVersion++;
+        MarkVisualChange();
     }
 
     public IReadOnlyList<GameObject> RootObjects => roots;

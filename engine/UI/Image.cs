@@ -3,13 +3,13 @@ namespace Engine;
 /// <summary>A filled rectangle (rounded when <see cref="CornerRadius"/> is set) or a sprite.</summary>
 public sealed partial class Image : Graphic
 {
-    public Sprite? Sprite { get; set => SetVisual(ref field, value); }
+    public Sprite? Sprite { get; set => SetLook(ref field, value); }
 
     /// <summary>Corner radius in layout units; 0 draws sharp corners.</summary>
-    public float CornerRadius { get; set => SetVisual(ref field, value); }
+    public float CornerRadius { get; set => SetLook(ref field, value); }
 
     /// <summary>Keep the sprite's aspect ratio inside the rectangle instead of stretching it.</summary>
-    public bool PreserveAspect { get; set => SetVisual(ref field, value); }
+    public bool PreserveAspect { get; set => SetLook(ref field, value); }
 
     protected internal override void Draw(DrawContext context, Rect rect)
     {

@@ -48,7 +48,15 @@ public static class UiRenderer
             {
                 if (components[i] is Graphic { Enabled: true, IsDestroyed: false } graphic)
                 {
-                    graphic.Draw(new DrawContext(renderer, toScreen, alpha, graphic.TintColor), localRect);
+                    var context = new DrawContext(renderer, toScreen, alpha, graphic.TintColor);
+                    if (renderer is FrameHasher hasher)
+                    {
+                        hasher.Record(graphic, context, localRect);
+                    }
+                    else
+                    {
+                        graphic.Draw(context, localRect);
+                    }
                 }
             }
         }

@@ -74,6 +74,42 @@ public sealed class FrameHasherTests : IDisposable
         Assert.DoesNotContain(replayed.Items, item => item.Quad.Bounds.Contains(panel.RectTransform!.WorldCenter));
     }
 
+    [Fact]
+    public void AGraphicWhoseOwnLookChangedIsDrawnAgainAloneToTheSameResultAsAWholeHash()
+    {
+        host.Scene.CollectsGraphicChanges = true;
+        hasher.HashOf(host.Scene, 720, 1280);
+        var wholeFrame = host.Scene.WholeFrameVersion;
+
+        clock.Content = "00:02";
+        panel.Color = Color.Black;
+
+        Assert.Equal(wholeFrame, host.Scene.WholeFrameVersion);
+        Assert.True(hasher.TryRedraw(host.Scene.ChangedGraphics));
+        Assert.Equal(new FrameHasher().HashOf(host.Scene, 720, 1280), hasher.Result);
+        var area = hasher.ChangedArea()!.Value;
+        Assert.True(area.Contains(clock.RectTransform!.WorldCenter) && area.Contains(panel.RectTransform!.WorldCenter));
+
+        var replayed = new RecordingRenderer();
+        hasher.Replay(replayed, null);
+        Assert.Contains("00:02", replayed.Texts);
+    }
+
+    [Fact]
+    public void AGraphicThatNowDrawsMoreOrLessAsksForAWholeHashAndPlacementChangesCountForTheWholeFrame()
+    {
+        host.Scene.CollectsGraphicChanges = true;
+        var before = hasher.HashOf(host.Scene, 720, 1280);
+
+        clock.Content = "";
+        Assert.False(hasher.TryRedraw(host.Scene.ChangedGraphics));
+        Assert.Equal(before, hasher.Result);
+
+        var wholeFrame = host.Scene.WholeFrameVersion;
+        clock.RectTransform!.AnchoredPosition += new Vector2(10, 0);
+        Assert.True(host.Scene.WholeFrameVersion > wholeFrame);
+    }
+
     private Rect? Frame()
     {
         hasher.HashOf(host.Scene, 720, 1280);
