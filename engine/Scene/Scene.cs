@@ -211,7 +211,7 @@ public sealed class Scene
     /// <summary>Runs the first-frame step of every behaviour that is due one.</summary>
     public void RunStarts()
     {
-        var progressed = true;
+        var progressed = StartsAreWaiting();
         while (progressed && pendingStart.Count > 0)
         {
             progressed = false;

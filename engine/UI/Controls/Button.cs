@@ -53,12 +53,12 @@ public sealed partial class Button : Behaviour, IPointerEnterHandler, IPointerEx
 
     /// <summary>
     /// Whether every group above allows interaction. Every button asks each frame for its tint; the
-    /// answer can change only with what is drawn (a group's switch, the hierarchy), so it is kept while
-    /// the scene's visual version stays.
+    /// answer can change only with the whole frame (a group's switch, the hierarchy), so it is kept
+    /// while the scene's whole-frame version stays.
     /// </summary>
     private bool GroupsAllowInteraction()
     {
-        var version = GameObject.Scene.VisualVersion;
+        var version = GameObject.Scene.WholeFrameVersion;
         if (version != groupsStamp)
         {
             groupsAllow = CanvasGroup.AllowsInteraction(GameObject);
