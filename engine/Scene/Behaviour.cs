@@ -136,7 +136,7 @@ public abstract class Behaviour : Component
 
         awakened = true;
         OwningScene.Register(this);
-        Guard(Awake);
+        Guard(static behaviour => behaviour.Awake());
     }
 
     internal void CallEnable()
@@ -147,7 +147,7 @@ public abstract class Behaviour : Component
         }
 
         onEnableCalled = true;
-        Guard(OnEnable);
+        Guard(static behaviour => behaviour.OnEnable());
     }
 
     internal void CallDisable()
@@ -158,24 +158,24 @@ public abstract class Behaviour : Component
         }
 
         onEnableCalled = false;
-        Guard(OnDisable);
+        Guard(static behaviour => behaviour.OnDisable());
     }
 
     internal void CallStart()
     {
         started = true;
-        Guard(Start);
+        Guard(static behaviour => behaviour.Start());
     }
 
-    internal void CallUpdate() => Guard(Update);
+    internal void CallUpdate() => Guard(static behaviour => behaviour.Update());
 
-    internal void CallLateUpdate() => Guard(LateUpdate);
+    internal void CallLateUpdate() => Guard(static behaviour => behaviour.LateUpdate());
 
-    internal void CallFocus(bool hasFocus) => Guard(() => OnApplicationFocus(hasFocus));
+    internal void CallFocus(bool hasFocus) => Guard(behaviour => behaviour.OnApplicationFocus(hasFocus));
 
-    internal void CallPause(bool paused) => Guard(() => OnApplicationPause(paused));
+    internal void CallPause(bool paused) => Guard(behaviour => behaviour.OnApplicationPause(paused));
 
-    internal void CallQuit() => Guard(OnApplicationQuit);
+    internal void CallQuit() => Guard(static behaviour => behaviour.OnApplicationQuit());
 
     internal override void OnRemoved()
     {
@@ -184,7 +184,7 @@ public abstract class Behaviour : Component
             CallDisable();
             OwningScene.Routines.StopAll(this);
             OwningScene.Invokes.Cancel(this, null);
-            Guard(OnDestroy);
+            Guard(static behaviour => behaviour.OnDestroy());
             OwningScene.Unregister(this);
         }
 
@@ -198,12 +198,16 @@ public abstract class Behaviour : Component
         onEnableCalled = false;
     }
 
-    /// <summary>Runs one life-cycle step; an exception is logged and the frame goes on, as on the device.</summary>
-    private void Guard(Action step)
+    /// <summary>
+    /// Runs one life-cycle step on this behaviour; an exception is logged and the frame goes on, as on
+    /// the device. Steps are static lambdas where they can be, as the per-frame ones run for every
+    /// behaviour at every frame and a method group would be a new delegate each time.
+    /// </summary>
+    private void Guard(Action<Behaviour> step)
     {
         try
         {
-            step();
+            step(this);
         }
         catch (Exception exception)
         {
