@@ -41,6 +41,7 @@ public sealed unsafe class DesktopHost : GameHost
     private int? lastHash;
     private long? lastVersion;
     private long hashedWholeFrame = -1;
+    private bool redrawnAlone;
     private Vector2 lastSize;
     private DateTime nextNetworkCheck;
     private NetworkReachability reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
@@ -330,6 +331,7 @@ public sealed unsafe class DesktopHost : GameHost
         var changed = Scene.VisualVersion != lastVersion || resized;
         lastVersion = Scene.VisualVersion;
         lastSize = ScreenSize;
+        redrawnAlone = false;
         var hash = changed ? Hash(resized) : lastHash;
         var pictureChanged = hash != lastHash;
         var last = options.FrameLimit is { } final && frames == final;
@@ -351,9 +353,11 @@ public sealed unsafe class DesktopHost : GameHost
             }
         }
 
-        // Something moves: the next frame comes at the display's pace, until the picture stands still. Smoke
-        // and benchmark runs with a frame limit step frames back to back, so that they end.
-        if (pictureChanged || options.FrameLimit is not null)
+        // Something moves: the next frame comes at the display's pace, until the picture stands still. A
+        // change to single graphics' looks alone (a clock's second, a hover tint) is not a movement: what
+        // makes those asks for its own frames. Smoke and benchmark runs with a frame limit step frames back
+        // to back, so that they end.
+        if ((pictureChanged && !redrawnAlone) || options.FrameLimit is not null)
         {
             schedule.NeedFrame();
         }
@@ -371,7 +375,7 @@ public sealed unsafe class DesktopHost : GameHost
     /// </summary>
     private int Hash(bool resized)
     {
-        var redrawnAlone = !resized && Scene.WholeFrameVersion == hashedWholeFrame && hasher.TryRedraw(Scene.ChangedGraphics);
+        redrawnAlone = !resized && Scene.WholeFrameVersion == hashedWholeFrame && hasher.TryRedraw(Scene.ChangedGraphics);
         if (!redrawnAlone)
         {
             hasher.HashOf(Scene, (int)ScreenSize.X, (int)ScreenSize.Y);

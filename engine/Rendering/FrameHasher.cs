@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -146,7 +147,9 @@ public sealed class FrameHasher : IRenderer
     public void Replay(IRenderer target, Rect? area)
     {
         target.Begin(screen.Width, screen.Height);
-        foreach (var item in items)
+
+        // By reference: an item is large, and a frame has thousands.
+        foreach (ref readonly var item in CollectionsMarshal.AsSpan(items))
         {
             if (item.Kind is Kind.PushClip or Kind.PopClip || area is not { } limit || Overlap(Reach(item), limit))
             {

@@ -65,6 +65,11 @@ public sealed class Scene
 
     public void ClearGraphicChanges() => changedGraphics.Clear();
 
+    /// <summary>The root canvases in drawing order as last worked out, and the whole-frame version they hold for.</summary>
+    internal List<Canvas>? CanvasOrder { get; set; }
+
+    internal long CanvasOrderVersion { get; set; }
+
     /// <summary>One graphic's own look changed; past a few hundred at once the whole frame counts as changed.</summary>
     internal void MarkGraphicChange(Graphic graphic)
     {
