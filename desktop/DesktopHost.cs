@@ -212,10 +212,13 @@ public sealed unsafe class DesktopHost : GameHost
             ? SDL3.SDL_PollEvent(&sdlEvent)
             : SDL3.SDL_WaitEventTimeout(&sdlEvent, double.IsPositiveInfinity(timeout) ? -1 : (int)Math.Ceiling(timeout * 1000));
         schedule.Waited(Now - waitStart, timeout);
+
+        // The wait or poll has just read the display's events; the rest are taken from the queue without
+        // asking the display again (each ask is a round of system calls, and the mouse makes many events).
         while (got)
         {
             Handle(sdlEvent);
-            got = SDL3.SDL_PollEvent(&sdlEvent);
+            got = SDL3.SDL_PeepEvents(&sdlEvent, 1, SDL_EventAction.SDL_GETEVENT, (uint)SDL_EventType.SDL_EVENT_FIRST, (uint)SDL_EventType.SDL_EVENT_LAST) > 0;
         }
     }
 
