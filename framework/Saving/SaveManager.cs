@@ -22,6 +22,11 @@ public sealed partial class SaveManager : SingletonComponent<SaveManager>
     private List<ISaveable>? saveables;
     private DateTime nextSaveTime;
 
+    // What each file was last written with, and the file as it stood then: a save whose text is the same
+    // again (most managers, at most save moments) leaves a file nobody touched since alone instead of
+    // writing and flushing it anew.
+    private Dictionary<string, (string Text, DateTime WrittenAt, long Length)>? written;
+
     public static string SaveFolderPath => Application.PersistentDataPath + "/SaveFiles";
 
     public List<ISaveable> Saveables => saveables ??= [];
@@ -78,7 +83,16 @@ public sealed partial class SaveManager : SingletonComponent<SaveManager>
                 text = Utilities.EncryptDecrypt(text, Key);
             }
 
-            TextFile.WriteAllText(path, text);
+            written ??= [];
+            var file = new FileInfo(path);
+            if (!written.TryGetValue(path, out var last) || last.Text != text || !file.Exists
+                || file.LastWriteTimeUtc != last.WrittenAt || file.Length != last.Length)
+            {
+                TextFile.WriteAllText(path, text);
+                file.Refresh();
+                written[path] = (text, file.LastWriteTimeUtc, file.Length);
+            }
+
             GameHost.Current?.SaveFailures.Succeeded(path);
         }
         catch (Exception exception)

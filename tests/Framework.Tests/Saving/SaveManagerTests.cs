@@ -42,6 +42,39 @@ public sealed class SaveManagerTests : IDisposable
     }
 
     [Fact]
+    public void AnUnchangedSaveLeavesItsFileAloneUnlessTheFileWasChangedOrRemovedSince()
+    {
+        scene.Load();
+        scene.Counter.Count = 3;
+        scene.SaveManager.Save();
+        var path = scene.FilePath("counter");
+        var firstWrite = File.GetLastWriteTimeUtc(path);
+        var saved = File.ReadAllText(path);
+
+        // An older time stamp shows whether the file is written again.
+        File.SetLastWriteTimeUtc(path, firstWrite.AddMinutes(-5));
+        scene.SaveManager.Save();
+        Assert.Equal(saved, File.ReadAllText(path));
+        Assert.NotEqual(firstWrite.AddMinutes(-5), File.GetLastWriteTimeUtc(path));
+        var rewritten = File.GetLastWriteTimeUtc(path);
+
+        scene.SaveManager.Save();
+        Assert.Equal(rewritten, File.GetLastWriteTimeUtc(path));
+
+        File.WriteAllText(path, "{\"count\":9}");
+        scene.SaveManager.Save();
+        Assert.Equal(saved, File.ReadAllText(path));
+
+        File.Delete(path);
+        scene.SaveManager.Save();
+        Assert.Equal(saved, File.ReadAllText(path));
+
+        scene.Counter.Count = 4;
+        scene.SaveManager.Save();
+        Assert.Contains("\"count\":4", File.ReadAllText(path), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void StateSurvivesARestartThroughTheDestructionSave()
     {
         scene.Load();
