@@ -105,9 +105,10 @@ public partial class SudokuCreatorWorker : Worker
         return Grade();
     }
 
+    /// <summary>Starts an attempt on an empty board, reusing the board of the last attempt when there is one.</summary>
     internal void Init()
     {
-        var board = new WorkingBoard();
+        var board = WorkingBoard ?? new WorkingBoard();
         board.Init(BoxRows, BoxCols);
         WorkingBoard = board;
     }
@@ -159,45 +160,43 @@ public partial class SudokuCreatorWorker : Worker
     }
 
     /// <summary>
-    /// Finds the empty cells with the fewest candidates, as a bit set in row-major order, and how
-    /// many they are (0 when no cell is empty); answers false when an empty cell has none left.
+    /// Finds the fewest candidates of an empty cell and how many empty cells have that many (0 when
+    /// no cell is empty); answers false when an empty cell has none left.
     /// </summary>
-    private bool FindFewestCandidateCells(out ulong[] cells, out int count)
+    private bool FindFewestCandidateCells(out int fewest, out int count)
     {
-        var byCount = Board.emptyCellsByCount;
-        cells = byCount[0];
-        count = PopCount(cells);
+        fewest = 0;
+        count = CountCellsWith(0);
         if (count > 0)
         {
             return false;
         }
 
-        for (var candidates = 1; candidates < byCount.Length && count == 0; candidates++)
+        while (count == 0 && fewest < Board.size)
         {
-            cells = byCount[candidates];
-            count = PopCount(cells);
+            count = CountCellsWith(++fewest);
         }
 
         return true;
     }
 
-    private static int PopCount(ulong[] set)
+    private int CountCellsWith(int candidates)
     {
         var count = 0;
-        foreach (var word in set)
+        for (var word = 0; word < Board.CellSetWords; word++)
         {
-            count += BitOperations.PopCount(word);
+            count += BitOperations.PopCount(Board.CellsWithCount(candidates, word));
         }
 
         return count;
     }
 
-    /// <summary>The cell of the given rank among the set's cells in row-major order.</summary>
-    private WorkingBoard.Cell PickCell(ulong[] cells, int rank)
+    /// <summary>The cell of the given rank, in row-major order, among the empty cells with that many candidates.</summary>
+    private WorkingBoard.Cell PickCell(int candidates, int rank)
     {
         for (var word = 0; ; word++)
         {
-            var bits = cells[word];
+            var bits = Board.CellsWithCount(candidates, word);
             var inWord = BitOperations.PopCount(bits);
             if (rank < inWord)
             {

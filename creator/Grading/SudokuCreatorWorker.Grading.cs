@@ -164,11 +164,10 @@ public partial class SudokuCreatorWorker
 
     internal int FindNakedSingles(bool printLogs)
     {
-        // The set is read live as the pass moves on, so a cell further on that becomes a single
+        // The singles are read live as the pass moves on, so a cell further on that becomes a single
         // during the pass is filled in the same pass, as a scan of every cell would do.
-        var singles = Board.emptyCellsByCount[1];
         var placed = 0;
-        for (var index = NextCell(singles, 0); index != -1; index = NextCell(singles, index + 1))
+        for (var index = NextSingle(0); index != -1; index = NextSingle(index + 1))
         {
             Board.SetNumberAt(index, BitOperations.TrailingZeroCount(Board.candidateSets[index]));
             placed++;
@@ -181,13 +180,18 @@ public partial class SudokuCreatorWorker
         return placed;
     }
 
-    /// <summary>The first cell of the set at or after the row-major index, or -1.</summary>
-    private static int NextCell(ulong[] cells, int from)
+    /// <summary>The first empty cell with one candidate at or after the row-major index, or -1.</summary>
+    private int NextSingle(int from)
     {
         var first = from >> 6;
-        for (var word = first; word < cells.Length; word++)
+        for (var word = first; word < Board.CellSetWords; word++)
         {
-            var bits = word == first ? cells[word] & (ulong.MaxValue << (from & 63)) : cells[word];
+            var bits = Board.CellsWithCount(1, word);
+            if (word == first)
+            {
+                bits &= ulong.MaxValue << (from & 63);
+            }
+
             if (bits != 0)
             {
                 return (word << 6) + BitOperations.TrailingZeroCount(bits);
