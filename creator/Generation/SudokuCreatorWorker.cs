@@ -35,6 +35,12 @@ public partial class SudokuCreatorWorker : Worker
 
     public float RestartTimeout { get; set; }
 
+    /// <summary>Attempts after which the job gives up without a puzzle; 0 for no limit.</summary>
+    public int MaxAttempts { get; set; }
+
+    /// <summary>Whether the job ended because it reached <see cref="MaxAttempts"/> without a puzzle.</summary>
+    public bool GaveUp { get; private set; }
+
     public string? Error { get; set; }
 
     /// <summary>The board of the current attempt; set only with a board that has been initialised.</summary>
@@ -71,6 +77,11 @@ public partial class SudokuCreatorWorker : Worker
         {
             while (!RunAttempt() && !Stopping)
             {
+                if (MaxAttempts > 0 && Attempts >= MaxAttempts)
+                {
+                    GaveUp = true;
+                    break;
+                }
             }
         }
         catch (Exception exception)

@@ -1,0 +1,155 @@
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace Wrenfield.Sudoku.Creator.Tool;
+
+/// <summary>
+/// The output folder of a run. Each puzzle is written to a temporary file by the thread that made it,
+/// then renamed to its final name in puzzle order, so a killed run leaves no half-written puzzle file
+/// and no gap in the numbering; a stopped run removes the temporary files it still holds.
+/// </summary>
+internal sealed partial class PuzzleFolder
+{
+    private const string TemporaryEnding = ".tmp";
+
+    private readonly DirectoryInfo folder;
+    private readonly int puzzleCount;
+    private readonly StatsWriter? stats;
+    private readonly Lock pendingLock = new();
+    private readonly Dictionary<int, (string Temporary, string Final, string? StatsLine)> pending = [];
+    private readonly ThreadLocal<StringBuilder> texts = new(() => new StringBuilder());
+    private int nextIndex;
+    private bool committing;
+
+    private PuzzleFolder(DirectoryInfo folder, int puzzleCount, StatsWriter? stats)
+    {
+        this.folder = folder;
+        this.puzzleCount = puzzleCount;
+        this.stats = stats;
+    }
+
+    /// <summary>Puzzle files committed so far: always the first ones, in order.</summary>
+    public int Committed
+    {
+        get
+        {
+            lock (pendingLock)
+            {
+                return nextIndex;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Makes the folder ready before any work: refuses one that holds files unless told to overwrite,
+    /// then removes only the puzzle files a run of this tool could have written. Answers the folder,
+    /// or none and the reason; <paramref name="removed"/> counts the old puzzle files taken away.
+    /// </summary>
+    /// <exception cref="IOException">The folder cannot be made or written.</exception>
+    public static PuzzleFolder? Prepare(
+        DirectoryInfo folder, int puzzleCount, bool overwrite, StatsWriter? stats, out string? refusal, out int removed)
+    {
+        removed = 0;
+        refusal = null;
+        if (File.Exists(folder.FullName))
+        {
+            throw new IOException($"{folder.FullName} is a file, not a folder");
+        }
+
+        folder.Create();
+        var entries = folder.GetFileSystemInfos();
+        if (entries.Length > 0 && !overwrite)
+        {
+            refusal = $"the output folder {folder.FullName} is not empty ({entries.Length} entries); pass --overwrite to replace the puzzle files in it";
+            return null;
+        }
+
+        foreach (var old in entries.OfType<FileInfo>().Where(file => OwnFileName().IsMatch(file.Name)))
+        {
+            old.Delete();
+            removed++;
+        }
+
+        var probe = Path.Combine(folder.FullName, "probe" + TemporaryEnding);
+        File.WriteAllBytes(probe, []);
+        File.Delete(probe);
+        return new PuzzleFolder(folder, puzzleCount, stats);
+    }
+
+    /// <summary>Writes a made puzzle; called by the thread that made it, safe from several at once.</summary>
+    public void Write(PuzzleBatch.FinishedJob job)
+    {
+        var board = job.Worker.WorkingBoard!;
+        var text = texts.Value!;
+        text.Clear();
+        PuzzleFile.Append(text, job.Worker.Seed, board.boxRows, board.boxCols, board.solvedState, board.unSolvedState);
+        var name = FileName(job.Index, puzzleCount);
+        var temporary = Path.Combine(folder.FullName, name + TemporaryEnding);
+        using (var file = new StreamWriter(temporary))
+        {
+            file.Write(text);
+        }
+
+        Commit(job.Index, (temporary, Path.Combine(folder.FullName, name), stats?.LineFor(name, job.Worker)));
+    }
+
+    /// <summary>Renames the waiting files to their final names while the next one in order is there.</summary>
+    private void Commit(int index, (string Temporary, string Final, string? StatsLine) file)
+    {
+        lock (pendingLock)
+        {
+            pending[index] = file;
+            if (committing)
+            {
+                return;
+            }
+
+            committing = true;
+        }
+
+        while (true)
+        {
+            (string Temporary, string Final, string? StatsLine) next;
+            lock (pendingLock)
+            {
+                if (!pending.Remove(nextIndex, out next))
+                {
+                    committing = false;
+                    return;
+                }
+            }
+
+            File.Move(next.Temporary, next.Final, overwrite: true);
+            if (next.StatsLine is not null)
+            {
+                stats!.WriteLine(next.StatsLine);
+            }
+
+            lock (pendingLock)
+            {
+                nextIndex++;
+            }
+        }
+    }
+
+    /// <summary>After the run: removes the files that wait behind a puzzle a stop left unmade.</summary>
+    public void RemoveUncommitted()
+    {
+        lock (pendingLock)
+        {
+            foreach (var file in pending.Values)
+            {
+                File.Delete(file.Temporary);
+            }
+
+            pending.Clear();
+        }
+    }
+
+    public static string FileName(int puzzleIndex, int puzzleCount) =>
+        (puzzleIndex + 1).ToString().PadLeft(Math.Max(4, puzzleCount.ToString().Length), '0') + ".txt";
+
+    /// <summary>The names this tool writes: numbered puzzle files and their temporary files.</summary>
+    [GeneratedRegex(@"^[0-9]+\.txt(\.tmp)?$")]
+    private static partial Regex OwnFileName();
+}
