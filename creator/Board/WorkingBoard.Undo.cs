@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Wrenfield.Sudoku;
 
 public sealed partial class WorkingBoard
@@ -54,6 +56,7 @@ public sealed partial class WorkingBoard
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void BeginUndo()
     {
         if (undoGroupCount == undoGroupStarts.Length)
@@ -68,6 +71,7 @@ public sealed partial class WorkingBoard
     /// Takes back the innermost group, newest entry first, so that a cell changed twice in one group
     /// ends as it was before the group.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void EndUndo()
     {
         var start = undoGroupStarts[--undoGroupCount];
@@ -77,6 +81,7 @@ public sealed partial class WorkingBoard
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TakeBack(Undo entry)
     {
         var index = entry.cellIndex;

@@ -136,6 +136,7 @@ public sealed partial class WorkingBoard
     public int CellSetWords => words;
 
     /// <summary>The empty cells of one word of the cell index with exactly <paramref name="count"/> candidates.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ulong CellsWithCount(int count, int word)
     {
         var cells = emptyCells[word];
@@ -148,6 +149,51 @@ public sealed partial class WorkingBoard
         }
 
         return cells;
+    }
+
+    /// <summary>
+    /// Writes the empty cells with the fewest candidates into <paramref name="cells"/> and answers
+    /// that count, or -1 when no cell is empty. The minimum is read off the count planes from the
+    /// highest bit down: where some remaining cell has a 0 bit only those stay, else all have a 1.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public int FewestCandidateCells(Span<ulong> cells)
+    {
+        var any = 0UL;
+        for (var word = 0; word < words; word++)
+        {
+            cells[word] = emptyCells[word];
+            any |= cells[word];
+        }
+
+        if (any == 0)
+        {
+            return -1;
+        }
+
+        var fewest = 0;
+        for (var plane = planes - 1; plane >= 0; plane--)
+        {
+            ref var bits = ref WordsAt(countPlanes, plane * words);
+            var zeros = 0UL;
+            for (var word = 0; word < words; word++)
+            {
+                zeros |= cells[word] & ~Unsafe.Add(ref bits, word);
+            }
+
+            if (zeros == 0)
+            {
+                fewest |= 1 << plane;
+                continue;
+            }
+
+            for (var word = 0; word < words; word++)
+            {
+                cells[word] &= ~Unsafe.Add(ref bits, word);
+            }
+        }
+
+        return fewest;
     }
 
     /// <summary>The empty cells that still have <paramref name="number"/> as a candidate.</summary>
@@ -169,6 +215,7 @@ public sealed partial class WorkingBoard
     public void SetNumber(int row, int col, int number) => SetNumberAt(row * size + col, number);
 
     /// <summary><see cref="SetNumber"/> by row-major cell index.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void SetNumberAt(int index, int number)
     {
         var old = numbers[index];
@@ -195,6 +242,7 @@ public sealed partial class WorkingBoard
     /// candidates of the empty peers that have it, found a word at a time from the masks. The cell
     /// keeps its stored candidates while filled, so taking the placement back needs only the peers.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Place(int index, int number)
     {
         var bit = 1UL << number;
@@ -242,6 +290,7 @@ public sealed partial class WorkingBoard
     }
 
     /// <summary>Takes back <see cref="Place"/>: the peers that lost the number were logged before it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TakeBackPlacement(int index, int number)
     {
         var bit = 1UL << number;
@@ -332,6 +381,7 @@ public sealed partial class WorkingBoard
     }
 
     /// <summary>A cell being filled leaves the empty set and its candidates' sets.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void LeaveEmptySets(int index)
     {
         var word = index >> 6;
@@ -344,6 +394,7 @@ public sealed partial class WorkingBoard
     }
 
     /// <summary>A cell being emptied joins the sets again with the candidates it kept while filled.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void JoinEmptySets(int index)
     {
         var word = index >> 6;

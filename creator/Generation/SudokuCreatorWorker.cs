@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Wrenfield.Sudoku;
@@ -18,6 +19,13 @@ public partial class SudokuCreatorWorker : Worker
     private int attempts;
     private WorkingBoard? workingBoard;
     private MarkKeys markKeys = null!;
+
+    // The cells of the last search for the fewest candidates, read at once by the cell choice.
+    private ulong[] fewestCells = [];
+
+    // Buffers of the stages, kept from attempt to attempt.
+    private readonly List<int> numbersLeft = [];
+    private readonly List<WorkingBoard.Cell> removalOrder = [];
 
     public int BoxRows { get; set; } = 3;
 
@@ -53,6 +61,10 @@ public partial class SudokuCreatorWorker : Worker
             if (value is not null)
             {
                 markKeys = MarkKeys.For(value);
+                if (fewestCells.Length != value.CellSetWords)
+                {
+                    fewestCells = new ulong[value.CellSetWords];
+                }
             }
         }
     }
@@ -131,7 +143,9 @@ public partial class SudokuCreatorWorker : Worker
     internal void PlaceInitialNumbers()
     {
         var size = Board.size;
-        var numbers = Enumerable.Range(0, size).ToList();
+        var numbers = numbersLeft;
+        numbers.Clear();
+        numbers.AddRange(Enumerable.Range(0, size));
         for (var i = 0; i < size; i++)
         {
             var index = rand.Next(0, numbers.Count);
@@ -149,6 +163,7 @@ public partial class SudokuCreatorWorker : Worker
     /// singles after every try. A search for any solution leaves the first one placed; a search for
     /// exactly one stops at the second solution and always leaves the board as it found it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal SolveBoardResult SolveBoard(bool canTimeout, bool onlyOneSolution)
     {
         if (Stopping || (canTimeout && CheckTimeout()))
@@ -156,7 +171,7 @@ public partial class SudokuCreatorWorker : Worker
             return SolveBoardResult.FailAll;
         }
 
-        if (!FindFewestCandidateCells(out var fewest, out var count))
+        if (!FindFewestCandidateCells(out var count))
         {
             return SolveBoardResult.Fail;
         }
@@ -166,48 +181,34 @@ public partial class SudokuCreatorWorker : Worker
             return SolveBoardResult.Success;
         }
 
-        var cell = PickCell(fewest, rand.Next(0, count));
+        var cell = PickCell(rand.Next(0, count));
         return TryCandidates(cell, canTimeout, onlyOneSolution);
     }
 
     /// <summary>
-    /// Finds the fewest candidates of an empty cell and how many empty cells have that many (0 when
-    /// no cell is empty); answers false when an empty cell has none left.
+    /// Finds the empty cells with the fewest candidates, as a bit set in row-major order, and how
+    /// many they are (0 when no cell is empty); answers false when an empty cell has none left.
     /// </summary>
-    private bool FindFewestCandidateCells(out int fewest, out int count)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool FindFewestCandidateCells(out int count)
     {
-        fewest = 0;
-        count = CountCellsWith(0);
-        if (count > 0)
+        var fewest = Board.FewestCandidateCells(fewestCells);
+        count = 0;
+        foreach (var word in fewestCells)
         {
-            return false;
+            count += BitOperations.PopCount(word);
         }
 
-        while (count == 0 && fewest < Board.size)
-        {
-            count = CountCellsWith(++fewest);
-        }
-
-        return true;
+        return fewest != 0;
     }
 
-    private int CountCellsWith(int candidates)
-    {
-        var count = 0;
-        for (var word = 0; word < Board.CellSetWords; word++)
-        {
-            count += BitOperations.PopCount(Board.CellsWithCount(candidates, word));
-        }
-
-        return count;
-    }
-
-    /// <summary>The cell of the given rank, in row-major order, among the empty cells with that many candidates.</summary>
-    private WorkingBoard.Cell PickCell(int candidates, int rank)
+    /// <summary>The cell of the given rank, in row-major order, among the cells the last search for the fewest found.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private WorkingBoard.Cell PickCell(int rank)
     {
         for (var word = 0; ; word++)
         {
-            var bits = Board.CellsWithCount(candidates, word);
+            var bits = fewestCells[word];
             var inWord = BitOperations.PopCount(bits);
             if (rank < inWord)
             {
@@ -223,6 +224,7 @@ public partial class SudokuCreatorWorker : Worker
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private SolveBoardResult TryCandidates(WorkingBoard.Cell cell, bool canTimeout, bool onlyOneSolution)
     {
         var foundOne = false;
@@ -256,7 +258,9 @@ public partial class SudokuCreatorWorker : Worker
     /// </summary>
     internal bool RemoveNumbers(int desiredNumberOfClues)
     {
-        var order = Board.cells.SelectMany(row => row).ToList();
+        var order = removalOrder;
+        order.Clear();
+        order.AddRange(Board.flatCells);
         var givens = order.Count;
         for (var i = 0; givens > desiredNumberOfClues && i < order.Count; i++)
         {
@@ -285,11 +289,13 @@ public partial class SudokuCreatorWorker : Worker
 
     internal bool CheckSolved() => Array.TrueForAll(Board.emptyCells, word => word == 0);
 
-    private void LogVerbose(Func<string> message)
+    // The log lines are built in place behind the flag: a lambda would capture the caller's locals
+    // and cost an allocation on every call, logged or not.
+    private void LogVerbose(string message)
     {
         if (printVerboseLogs)
         {
-            Log.Info(message());
+            Log.Info(message);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Wrenfield.Sudoku;
@@ -15,7 +16,11 @@ public partial class SudokuCreatorWorker
         CheckStrategyLists();
         var counters = new GradingCounters();
         Counters = counters;
-        LogVerbose(() => "Grading puzzle:\n" + Board);
+        if (printVerboseLogs)
+        {
+            Log.Info("Grading puzzle:\n" + Board);
+        }
+
         if (!CheckSolved() && !SolveByTechniques(counters))
         {
             return false;
@@ -23,7 +28,7 @@ public partial class SudokuCreatorWorker
 
         if (!RequiredRuleAccepts(counters))
         {
-            LogVerbose(() => "Rejecting because a required strategy was not used");
+            LogVerbose("Rejecting because a required strategy was not used");
             return false;
         }
 
@@ -52,7 +57,7 @@ public partial class SudokuCreatorWorker
     /// </summary>
     private bool SolveByTechniques(GradingCounters counters)
     {
-        var anyRejected = RejectedStrategies.Take(GradingCounters.TechniqueCount).Any(rejected => rejected);
+        var anyRejected = RejectedStrategies.IndexOf(true, 0, GradingCounters.TechniqueCount) >= 0;
         do
         {
             if (Stopping)
@@ -64,7 +69,7 @@ public partial class SudokuCreatorWorker
             {
                 if (anyRejected)
                 {
-                    LogVerbose(() => "Rejecting because a rejected strategy was needed to solve the puzzle");
+                    LogVerbose("Rejecting because a rejected strategy was needed to solve the puzzle");
                     return false;
                 }
 
@@ -151,17 +156,21 @@ public partial class SudokuCreatorWorker
     /// </summary>
     private void PlaceRandomNumber()
     {
-        if (!FindFewestCandidateCells(out var fewest, out var count) || count == 0)
+        if (!FindFewestCandidateCells(out var count) || count == 0)
         {
             throw new InvalidOperationException("Grading reached a cell without candidates:\n" + Board);
         }
 
-        var cell = PickCell(fewest, rand.Next(0, count));
+        var cell = PickCell(rand.Next(0, count));
         var number = Board.solvedState[cell.row][cell.col];
         Board.SetNumber(cell.row, cell.col, number);
-        LogVerbose(() => string.Format("RANDOM NUMBER {0} on cell {1}\n{2}", number, cell, Board));
+        if (printVerboseLogs)
+        {
+            Log.Info(string.Format("RANDOM NUMBER {0} on cell {1}\n{2}", number, cell, Board));
+        }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal int FindNakedSingles(bool printLogs)
     {
         // The singles are read live as the pass moves on, so a cell further on that becomes a single
@@ -181,6 +190,7 @@ public partial class SudokuCreatorWorker
     }
 
     /// <summary>The first empty cell with one candidate at or after the row-major index, or -1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int NextSingle(int from)
     {
         var first = from >> 6;
@@ -212,7 +222,10 @@ public partial class SudokuCreatorWorker
                     || FindHiddenSinglesHelper(cell, cell.boxSeenCells)))
             {
                 placed++;
-                LogVerbose(() => "HIDDEN SINGLE at " + cell + "\n" + Board);
+                if (printVerboseLogs)
+                {
+                    Log.Info("HIDDEN SINGLE at " + cell + "\n" + Board);
+                }
             }
         }
 

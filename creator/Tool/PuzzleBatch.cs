@@ -59,6 +59,7 @@ internal sealed class PuzzleBatch(GenerationSettings settings, int runSeed, int 
     private void MakePuzzles()
     {
         var board = new WorkingBoard();
+        board.Init(settings.BoxRows, settings.BoxCols);
         int index;
         while ((index = Interlocked.Increment(ref nextIndex) - 1) < puzzleCount)
         {

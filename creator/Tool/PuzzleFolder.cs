@@ -18,6 +18,7 @@ internal sealed partial class PuzzleFolder
     private readonly Lock pendingLock = new();
     private readonly Dictionary<int, (string Temporary, string Final, string? StatsLine)> pending = [];
     private readonly ThreadLocal<StringBuilder> texts = new(() => new StringBuilder());
+    private readonly ThreadLocal<byte[]> encoded = new(() => []);
     private int nextIndex;
     private bool committing;
 
@@ -85,12 +86,27 @@ internal sealed partial class PuzzleFolder
         PuzzleFile.Append(text, job.Worker.Seed, board.boxRows, board.boxCols, board.solvedState, board.unSolvedState);
         var name = FileName(job.Index, puzzleCount);
         var temporary = Path.Combine(folder.FullName, name + TemporaryEnding);
-        using (var file = new StreamWriter(temporary))
+        WriteFile(temporary, text);
+        Commit(job.Index, (temporary, Path.Combine(folder.FullName, name), stats?.LineFor(name, job.Worker)));
+    }
+
+    /// <summary>Writes the text as UTF-8 through the thread's own buffer, so a file costs no buffers of its own.</summary>
+    private void WriteFile(string path, StringBuilder text)
+    {
+        var bytes = encoded.Value!;
+        if (bytes.Length < Encoding.UTF8.GetMaxByteCount(text.Length))
         {
-            file.Write(text);
+            bytes = encoded.Value = new byte[Encoding.UTF8.GetMaxByteCount(text.Length)];
         }
 
-        Commit(job.Index, (temporary, Path.Combine(folder.FullName, name), stats?.LineFor(name, job.Worker)));
+        var length = 0;
+        foreach (var chunk in text.GetChunks())
+        {
+            length += Encoding.UTF8.GetBytes(chunk.Span, bytes.AsSpan(length));
+        }
+
+        using var file = File.OpenHandle(path, FileMode.Create, FileAccess.Write);
+        RandomAccess.Write(file, bytes.AsSpan(0, length), 0);
     }
 
     /// <summary>Renames the waiting files to their final names while the next one in order is there.</summary>
