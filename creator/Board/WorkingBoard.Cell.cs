@@ -22,7 +22,7 @@ public sealed partial class WorkingBoard
         // The stored candidates are kept only while the cell is empty: a filled cell's candidates
         // follow from its units alone, so a placement updates only its empty peers and the undo
         // groups stay short. Emptying a cell brings its stored candidates up to date again.
-        internal ulong candidates => board.candidateSets[index];
+        internal ulong candidates => board.CandidatesOf(index);
 
         internal int candidateCount => BitOperations.PopCount(candidates);
 

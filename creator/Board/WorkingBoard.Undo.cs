@@ -74,11 +74,14 @@ public sealed partial class WorkingBoard
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void EndUndo()
     {
-        var start = undoGroupStarts[--undoGroupCount];
+        // The group stays open while it is taken back, so candidates are read as inside it.
+        var start = undoGroupStarts[undoGroupCount - 1];
         while (undoEntryCount > start)
         {
             TakeBack(new Undo(undoEntries[--undoEntryCount]));
         }
+
+        undoGroupCount--;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -136,7 +136,6 @@ public sealed partial class WorkingBoard
     public int CellSetWords => words;
 
     /// <summary>The empty cells of one word of the cell index with exactly <paramref name="count"/> candidates.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ulong CellsWithCount(int count, int word)
     {
         var cells = emptyCells[word];
@@ -146,6 +145,21 @@ public sealed partial class WorkingBoard
             // All ones where the count has this bit set, else none: the plane or its complement.
             var wanted = 0UL - (ulong)((count >> bit) & 1);
             cells &= ~(plane ^ wanted);
+        }
+
+        return cells;
+    }
+
+    /// <summary>The naked singles of one word of the cell index: count 1 is plane 0 alone.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ulong CellsWithOneCandidate(int word)
+    {
+        ref var plane = ref WordsAt(countPlanes, word);
+        var cells = emptyCells[word] & plane;
+        for (var left = planes - 1; left > 0; left--)
+        {
+            plane = ref Unsafe.Add(ref plane, words);
+            cells &= ~plane;
         }
 
         return cells;
@@ -181,15 +195,12 @@ public sealed partial class WorkingBoard
                 zeros |= cells[word] & ~Unsafe.Add(ref bits, word);
             }
 
-            if (zeros == 0)
-            {
-                fewest |= 1 << plane;
-                continue;
-            }
-
+            // Without a branch: all ones when some cell has a 0 here, so the cells with a 1 go.
+            var keepZeros = 0UL - (zeros != 0 ? 1UL : 0UL);
+            fewest |= (int)(~keepZeros & 1) << plane;
             for (var word = 0; word < words; word++)
             {
-                cells[word] &= ~Unsafe.Add(ref bits, word);
+                cells[word] &= ~(Unsafe.Add(ref bits, word) & keepZeros);
             }
         }
 
@@ -238,49 +249,46 @@ public sealed partial class WorkingBoard
     public void RemoveNumber(int row, int col) => SetNumber(row, col, -1);
 
     /// <summary>
-    /// The hot step of every search node: fills an empty cell and clears the number from the
-    /// candidates of the empty peers that have it, found a word at a time from the masks. The cell
-    /// keeps its stored candidates while filled, so taking the placement back needs only the peers.
+    /// The hot step of every search node: fills an empty cell and clears the number from the empty
+    /// peers that have it, found a word at a time from the masks. Inside an undo group the per-number
+    /// sets alone are kept for the peers (their own candidate words are read from those sets), and
+    /// the log holds the peers that lost the number; outside, the peers' candidate words follow too.
+    /// A filled cell keeps the candidates it had, so taking the placement back needs only the peers.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Place(int index, int number)
     {
         var bit = 1UL << number;
-        LeaveEmptySets(index);
-        numbers[index] = number;
-        AddToUnits(flatCells[index], number);
         var recording = undoGroupCount > 0;
         if (recording)
         {
-            EnsureUndoRoom(words + 1);
+            EnsureUndoRoom(words + 2);
+            undoEntries[undoEntryCount++] = candidateSets[index];
+            candidateSets[index] = GatherCandidates(index);
         }
+
+        LeaveEmptySets(index);
+        numbers[index] = number;
+        AddToUnits(flatCells[index], number);
 
         // Indexed by refs: the sets' offsets are fixed by the shape, so the checks would only cost.
         var wordCount = words;
         ref var having = ref WordsAt(cellsByCandidate, number * wordCount);
         ref var peers = ref WordsAt(peerMasks, index * wordCount);
-        ref var sets = ref WordsAt(candidateSets, 0);
         for (var word = 0; word < wordCount; word++)
         {
             ref var cellsHaving = ref Unsafe.Add(ref having, word);
             var losing = cellsHaving & Unsafe.Add(ref peers, word);
             cellsHaving &= ~losing;
+            CountDown(word, losing);
             if (recording)
             {
                 undoEntries[undoEntryCount++] = losing;
             }
-
-            if (losing == 0)
+            else
             {
-                continue;
+                ClearFromCandidateWords(word, losing, bit);
             }
-
-            for (var rest = losing; rest != 0; rest &= rest - 1)
-            {
-                Unsafe.Add(ref sets, (word << 6) + BitOperations.TrailingZeroCount(rest)) &= ~bit;
-            }
-
-            CountDown(word, losing);
         }
 
         if (recording)
@@ -289,37 +297,55 @@ public sealed partial class WorkingBoard
         }
     }
 
-    /// <summary>Takes back <see cref="Place"/>: the peers that lost the number were logged before it.</summary>
+    private void ClearFromCandidateWords(int word, ulong cells, ulong bit)
+    {
+        for (var rest = cells; rest != 0; rest &= rest - 1)
+        {
+            candidateSets[(word << 6) + BitOperations.TrailingZeroCount(rest)] &= ~bit;
+        }
+    }
+
+    /// <summary>Takes back <see cref="Place"/> in a group: the log holds the peers that lost the number, then the cell's candidate word.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TakeBackPlacement(int index, int number)
     {
-        var bit = 1UL << number;
         var wordCount = words;
         undoEntryCount -= wordCount;
         ref var logged = ref WordsAt(undoEntries, undoEntryCount);
         ref var having = ref WordsAt(cellsByCandidate, number * wordCount);
-        ref var sets = ref WordsAt(candidateSets, 0);
         for (var word = 0; word < wordCount; word++)
         {
             var losing = Unsafe.Add(ref logged, word);
-            if (losing == 0)
-            {
-                continue;
-            }
-
             Unsafe.Add(ref having, word) |= losing;
-            for (var rest = losing; rest != 0; rest &= rest - 1)
-            {
-                Unsafe.Add(ref sets, (word << 6) + BitOperations.TrailingZeroCount(rest)) |= bit;
-            }
-
             CountUp(word, losing);
         }
 
-        var cell = flatCells[index];
-        RemoveFromUnits(cell, number);
+        RemoveFromUnits(flatCells[index], number);
         numbers[index] = -1;
         JoinEmptySets(index);
+        candidateSets[index] = undoEntries[--undoEntryCount];
+    }
+
+    /// <summary>
+    /// A cell's candidates: an empty cell's inside an undo group from the per-number sets, as its
+    /// own word is not kept there; otherwise the word kept for the cell.
+    /// </summary>
+    internal ulong CandidatesOf(int index) =>
+        undoGroupCount > 0 && numbers[index] == -1 ? GatherCandidates(index) : candidateSets[index];
+
+    /// <summary>The numbers whose set of empty cells holds the cell.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private ulong GatherCandidates(int index)
+    {
+        var shift = index & 63;
+        ref var set = ref WordsAt(cellsByCandidate, index >> 6);
+        var candidates = 0UL;
+        for (var number = 0; number < size; number++, set = ref Unsafe.Add(ref set, words))
+        {
+            candidates |= ((set >> shift) & 1) << number;
+        }
+
+        return candidates;
     }
 
     /// <summary>Empties a filled cell, recorded: its own candidates anew, then the number back to its peers.</summary>
@@ -381,7 +407,7 @@ public sealed partial class WorkingBoard
     }
 
     /// <summary>A cell being filled leaves the empty set and its candidates' sets.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void LeaveEmptySets(int index)
     {
         var word = index >> 6;
@@ -394,7 +420,7 @@ public sealed partial class WorkingBoard
     }
 
     /// <summary>A cell being emptied joins the sets again with the candidates it kept while filled.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void JoinEmptySets(int index)
     {
         var word = index >> 6;
@@ -414,8 +440,10 @@ public sealed partial class WorkingBoard
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void CountDown(int word, ulong cells)
     {
+        // Every plane, without stopping early once no borrow is left: a loop of fixed length costs
+        // no mispredicted branch.
         ref var plane = ref WordsAt(countPlanes, word);
-        for (var left = planes; cells != 0 && left > 0; left--, plane = ref Unsafe.Add(ref plane, words))
+        for (var left = planes; left > 0; left--, plane = ref Unsafe.Add(ref plane, words))
         {
             var bits = plane;
             plane = bits ^ cells;
@@ -428,7 +456,7 @@ public sealed partial class WorkingBoard
     private void CountUp(int word, ulong cells)
     {
         ref var plane = ref WordsAt(countPlanes, word);
-        for (var left = planes; cells != 0 && left > 0; left--, plane = ref Unsafe.Add(ref plane, words))
+        for (var left = planes; left > 0; left--, plane = ref Unsafe.Add(ref plane, words))
         {
             var bits = plane;
             plane = bits ^ cells;
@@ -454,8 +482,11 @@ public sealed partial class WorkingBoard
     /// </summary>
     private void ChangeCandidates(int index, ulong numbersToFlip)
     {
+        // Inside a group an empty cell's word is not kept up to date; flipping it as well lets the
+        // undo entry flip it back to what it was before the group.
+        var changed = CandidatesOf(index) ^ numbersToFlip;
         candidateSets[index] ^= numbersToFlip;
-        StoreCount(index, BitOperations.PopCount(candidateSets[index]));
+        StoreCount(index, BitOperations.PopCount(changed));
         if (numbers[index] != -1)
         {
             return;

@@ -178,7 +178,7 @@ public partial class SudokuCreatorWorker
         var placed = 0;
         for (var index = NextSingle(0); index != -1; index = NextSingle(index + 1))
         {
-            Board.SetNumberAt(index, BitOperations.TrailingZeroCount(Board.candidateSets[index]));
+            Board.SetNumberAt(index, BitOperations.TrailingZeroCount(Board.CandidatesOf(index)));
             placed++;
             if (printLogs)
             {
@@ -196,7 +196,7 @@ public partial class SudokuCreatorWorker
         var first = from >> 6;
         for (var word = first; word < Board.CellSetWords; word++)
         {
-            var bits = Board.CellsWithCount(1, word);
+            var bits = Board.CellsWithOneCandidate(word);
             if (word == first)
             {
                 bits &= ulong.MaxValue << (from & 63);

@@ -3,8 +3,8 @@
 # restart timeout, so running this again gives the same files.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
-dotnet build creator/Tool/Creator.Tool.csproj -c Release -v quiet -nologo
-tool=creator/Tool/bin/Release/net10.0/sudoku-creator
+dotnet publish creator/Tool/Creator.Tool.csproj -c Release --use-current-runtime -o artifacts/publish/creator -v quiet -nologo
+tool=artifacts/publish/creator/sudoku-creator
 out=game/assets/puzzles
 count=${COUNT:-200}
 
