@@ -242,7 +242,7 @@ public sealed partial class WorkingBoard
 
         if (number != -1)
         {
-            Place(index, number);
+            Place(index, number, CandidatesOf(index));
         }
     }
 
@@ -256,7 +256,7 @@ public sealed partial class WorkingBoard
     /// A filled cell keeps the candidates it had, so taking the placement back needs only the peers.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Place(int index, int number)
+    private void Place(int index, int number, ulong candidates)
     {
         var bit = 1UL << number;
         var recording = undoGroupCount > 0;
@@ -264,7 +264,7 @@ public sealed partial class WorkingBoard
         {
             EnsureUndoRoom(words + 2);
             undoEntries[undoEntryCount++] = candidateSets[index];
-            candidateSets[index] = GatherCandidates(index);
+            candidateSets[index] = candidates;
         }
 
         LeaveEmptySets(index);
@@ -304,6 +304,12 @@ public sealed partial class WorkingBoard
             candidateSets[(word << 6) + BitOperations.TrailingZeroCount(rest)] &= ~bit;
         }
     }
+
+    /// <summary>
+    /// Places a number in an empty cell whose candidates the caller has just read with
+    /// <see cref="CandidatesOf"/>: the solver reads them anyway, and reading them costs a word a number.
+    /// </summary>
+    internal void PlaceInEmpty(int index, int number, ulong candidates) => Place(index, number, candidates);
 
     /// <summary>Takes back <see cref="Place"/> in a group: the log holds the peers that lost the number, then the cell's candidate word.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -12,8 +12,10 @@ namespace Wrenfield.Sudoku;
 /// </summary>
 public partial class SudokuCreatorWorker : Worker
 {
-    private Random rand = new();
-    private Stopwatch stopwatch = new();
+    // The generator is made in Begin from the seed; a fresh unseeded one here would read the
+    // operating system's entropy for every job only to be thrown away.
+    private Random rand = Random.Shared;
+    private readonly Stopwatch stopwatch = new();
     private readonly bool printLogs = false;
     private readonly bool printVerboseLogs = false;
     private int attempts;
@@ -80,7 +82,7 @@ public partial class SudokuCreatorWorker : Worker
     protected override void Begin()
     {
         rand = Seed >= 1 ? new Random(Seed) : new Random();
-        stopwatch = new Stopwatch();
+        stopwatch.Reset();
     }
 
     protected override void DoWork()
@@ -228,11 +230,12 @@ public partial class SudokuCreatorWorker : Worker
     private SolveBoardResult TryCandidates(WorkingBoard.Cell cell, bool canTimeout, bool onlyOneSolution)
     {
         var foundOne = false;
-        for (var rest = cell.candidates; rest != 0; rest &= rest - 1)
+        var candidates = cell.candidates;
+        for (var rest = candidates; rest != 0; rest &= rest - 1)
         {
             var number = BitOperations.TrailingZeroCount(rest);
             Board.BeginUndo();
-            Board.SetNumberAt(cell.index, number);
+            Board.PlaceInEmpty(cell.index, number, candidates);
             FindNakedSingles(printLogs: false);
             var result = SolveBoard(canTimeout, onlyOneSolution);
             if (result == SolveBoardResult.Success && !onlyOneSolution)

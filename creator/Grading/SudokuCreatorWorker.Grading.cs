@@ -178,7 +178,8 @@ public partial class SudokuCreatorWorker
         var placed = 0;
         for (var index = NextSingle(0); index != -1; index = NextSingle(index + 1))
         {
-            Board.SetNumberAt(index, BitOperations.TrailingZeroCount(Board.CandidatesOf(index)));
+            var candidates = Board.CandidatesOf(index);
+            Board.PlaceInEmpty(index, BitOperations.TrailingZeroCount(candidates), candidates);
             placed++;
             if (printLogs)
             {

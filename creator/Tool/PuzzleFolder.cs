@@ -105,7 +105,7 @@ internal sealed partial class PuzzleFolder
             length += Encoding.UTF8.GetBytes(chunk.Span, bytes.AsSpan(length));
         }
 
-        using var file = File.OpenHandle(path, FileMode.Create, FileAccess.Write);
+        using var file = File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write);
         RandomAccess.Write(file, bytes.AsSpan(0, length), 0);
     }
 
