@@ -280,7 +280,7 @@ public sealed partial class WorkingBoard
             ref var cellsHaving = ref Unsafe.Add(ref having, word);
             var losing = cellsHaving & Unsafe.Add(ref peers, word);
             cellsHaving &= ~losing;
-            CountDown(word, losing);
+            StepCounts(word, losing, down: true);
             if (recording)
             {
                 undoEntries[undoEntryCount++] = losing;
@@ -323,7 +323,7 @@ public sealed partial class WorkingBoard
         {
             var losing = Unsafe.Add(ref logged, word);
             Unsafe.Add(ref having, word) |= losing;
-            CountUp(word, losing);
+            StepCounts(word, losing, down: false);
         }
 
         RemoveFromUnits(flatCells[index], number);
@@ -442,31 +442,22 @@ public sealed partial class WorkingBoard
     private static ref ulong WordsAt(ulong[] array, int start) =>
         ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(array), start);
 
-    /// <summary>Takes one from the count of every cell of the word's set: a subtraction on the planes.</summary>
+    /// <summary>
+    /// Takes one from (or adds one to) the count of every cell of the word's set: a subtraction
+    /// (addition) rippling its borrows (carries) through the planes.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void CountDown(int word, ulong cells)
+    private void StepCounts(int word, ulong cells, bool down)
     {
-        // Every plane, without stopping early once no borrow is left: a loop of fixed length costs
-        // no mispredicted branch.
+        // A borrow goes on where the plane had a 0, a carry where it had a 1. Every plane is visited,
+        // without stopping once nothing ripples on: a loop of fixed length costs no mispredicted branch.
+        var borrowing = down ? ulong.MaxValue : 0;
         ref var plane = ref WordsAt(countPlanes, word);
         for (var left = planes; left > 0; left--, plane = ref Unsafe.Add(ref plane, words))
         {
             var bits = plane;
             plane = bits ^ cells;
-            cells &= ~bits;
-        }
-    }
-
-    /// <summary>Adds one to the count of every cell of the word's set: an addition on the planes.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void CountUp(int word, ulong cells)
-    {
-        ref var plane = ref WordsAt(countPlanes, word);
-        for (var left = planes; left > 0; left--, plane = ref Unsafe.Add(ref plane, words))
-        {
-            var bits = plane;
-            plane = bits ^ cells;
-            cells &= bits;
+            cells &= bits ^ borrowing;
         }
     }
 

@@ -16,10 +16,11 @@ runs=${RUNS:-5}
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
-# Runs one command once; appends "wall cpu peak-MiB" to the file named first.
+# Runs one command once into an empty output folder; appends "wall cpu peak-MiB" to the file named first.
 timed() {
   local into=$1
   shift
+  rm -rf "$work/puzzles"
   /usr/bin/time -o "$work/time" -f "%e %U %S %M" "$@" >/dev/null 2>&1
   awk '{ printf "%s %.3f %.1f\n", $1, $2 + $3, $4 / 1024 }' "$work/time" >>"$into"
 }
@@ -49,7 +50,7 @@ echo "$runs runs of each command in turn after a warm-up, $count puzzles a run; 
 echo
 echo "| A | B | A wall | B wall | A cpu | B cpu | A peak | B peak | B / A (wall) |"
 echo "|---|---|---|---|---|---|---|---|---|"
-out="-o $work/puzzles --overwrite"
+out="-o $work/puzzles"
 pair "sudoku-creator generate -n $count --givens 25 -j 1" "qqwing --generate $count --difficulty any --one-line" \
   "$tool generate -n $count --givens 25 -j 1 --seed 5 $out" "qqwing --generate $count --difficulty any --one-line"
 pair "sudoku-creator generate -n $count --givens 0 -j 1" "qqwing --generate $count --difficulty any --one-line" \
