@@ -106,15 +106,27 @@ public sealed partial class WorkingBoard
 
             // Only emptying a cell records its number: the cell is filled again as it was.
             case Undo.Type.CellNumber:
-                LeaveEmptySets(index);
+                emptyCells[index >> 6] &= ~(1UL << index);
                 numbers[index] = entry.number;
                 AddToUnits(flatCells[index], entry.number);
                 break;
         }
     }
 
+    /// <summary>
+    /// Drops every group without taking anything back. The cells' candidate words were not kept
+    /// inside the groups, so they are read anew from the per-number sets.
+    /// </summary>
     public void ClearUndo()
     {
+        if (undoGroupCount > 0)
+        {
+            for (var index = 0; index < numbers.Length; index++)
+            {
+                candidateSets[index] = GatherCandidates(index);
+            }
+        }
+
         undoGroupCount = 0;
         undoEntryCount = 0;
     }

@@ -47,8 +47,9 @@ public sealed partial class WorkingBoard
     private int words;
     private ulong allNumbers;
 
-    // Cell sets of `words` words each. By candidate: set n holds the empty cells that still have n,
-    // so a placement finds the peers that lose n by masks. The candidate counts are kept bit-sliced:
+    // Cell sets of `words` words each. By candidate: set n holds the cells that have n, a filled
+    // cell as it had it when it was filled, so a placement finds the empty peers that lose n by masks
+    // and filling or emptying a cell leaves the sets alone. The candidate counts are kept bit-sliced:
     // plane b holds bit b of every cell's count, so a placement counts down all its peers at once
     // with a few word operations, and the cells of any count are a few ANDs away.
     private ulong[] cellsByCandidate = [];
@@ -208,7 +209,7 @@ public sealed partial class WorkingBoard
     }
 
     /// <summary>The empty cells that still have <paramref name="number"/> as a candidate.</summary>
-    public ReadOnlySpan<ulong> CellsWithCandidate(int number) => new(cellsByCandidate, number * words, words);
+    public ulong CellsWithCandidate(int number, int word) => cellsByCandidate[number * words + word] & emptyCells[word];
 
     public int GetBoxIndex(int row, int col) => geometry!.BoxAt(row, col);
 
@@ -242,7 +243,7 @@ public sealed partial class WorkingBoard
 
         if (number != -1)
         {
-            Place(index, number, CandidatesOf(index));
+            Place(index, number);
         }
     }
 
@@ -256,18 +257,16 @@ public sealed partial class WorkingBoard
     /// A filled cell keeps the candidates it had, so taking the placement back needs only the peers.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Place(int index, int number, ulong candidates)
+    private void Place(int index, int number)
     {
         var bit = 1UL << number;
         var recording = undoGroupCount > 0;
         if (recording)
         {
-            EnsureUndoRoom(words + 2);
-            undoEntries[undoEntryCount++] = candidateSets[index];
-            candidateSets[index] = candidates;
+            EnsureUndoRoom(words + 1);
         }
 
-        LeaveEmptySets(index);
+        emptyCells[index >> 6] &= ~(1UL << index);
         numbers[index] = number;
         AddToUnits(flatCells[index], number);
 
@@ -275,10 +274,11 @@ public sealed partial class WorkingBoard
         var wordCount = words;
         ref var having = ref WordsAt(cellsByCandidate, number * wordCount);
         ref var peers = ref WordsAt(peerMasks, index * wordCount);
+        ref var empty = ref WordsAt(emptyCells, 0);
         for (var word = 0; word < wordCount; word++)
         {
             ref var cellsHaving = ref Unsafe.Add(ref having, word);
-            var losing = cellsHaving & Unsafe.Add(ref peers, word);
+            var losing = cellsHaving & Unsafe.Add(ref peers, word) & Unsafe.Add(ref empty, word);
             cellsHaving &= ~losing;
             StepCounts(word, losing, down: true);
             if (recording)
@@ -305,13 +305,7 @@ public sealed partial class WorkingBoard
         }
     }
 
-    /// <summary>
-    /// Places a number in an empty cell whose candidates the caller has just read with
-    /// <see cref="CandidatesOf"/>: the solver reads them anyway, and reading them costs a word a number.
-    /// </summary>
-    internal void PlaceInEmpty(int index, int number, ulong candidates) => Place(index, number, candidates);
-
-    /// <summary>Takes back <see cref="Place"/> in a group: the log holds the peers that lost the number, then the cell's candidate word.</summary>
+    /// <summary>Takes back <see cref="Place"/> in a group: the log holds the peers that lost the number.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TakeBackPlacement(int index, int number)
     {
@@ -328,16 +322,15 @@ public sealed partial class WorkingBoard
 
         RemoveFromUnits(flatCells[index], number);
         numbers[index] = -1;
-        JoinEmptySets(index);
-        candidateSets[index] = undoEntries[--undoEntryCount];
+        emptyCells[index >> 6] |= 1UL << index;
     }
 
     /// <summary>
-    /// A cell's candidates: an empty cell's inside an undo group from the per-number sets, as its
-    /// own word is not kept there; otherwise the word kept for the cell.
+    /// A cell's candidates: inside an undo group from the per-number sets, as the cells' own words
+    /// are not kept there; otherwise the word kept for the cell.
     /// </summary>
-    internal ulong CandidatesOf(int index) =>
-        undoGroupCount > 0 && numbers[index] == -1 ? GatherCandidates(index) : candidateSets[index];
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal ulong CandidatesOf(int index) => undoGroupCount > 0 ? GatherCandidates(index) : candidateSets[index];
 
     /// <summary>The numbers whose set of empty cells holds the cell.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -360,7 +353,7 @@ public sealed partial class WorkingBoard
         CreateUndo(cell.index, Undo.Type.CellNumber, old);
         RemoveFromUnits(cell, old);
         numbers[cell.index] = -1;
-        JoinEmptySets(cell.index);
+        emptyCells[cell.index >> 6] |= 1UL << cell.index;
         RefreshCandidates(cell);
         foreach (var peer in cell.allSeenCells)
         {
@@ -412,32 +405,6 @@ public sealed partial class WorkingBoard
         colNumbers[cell.col] &= keep;
     }
 
-    /// <summary>A cell being filled leaves the empty set and its candidates' sets.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void LeaveEmptySets(int index)
-    {
-        var word = index >> 6;
-        var keep = ~(1UL << index);
-        emptyCells[word] &= keep;
-        for (var rest = candidateSets[index]; rest != 0; rest &= rest - 1)
-        {
-            cellsByCandidate[BitOperations.TrailingZeroCount(rest) * words + word] &= keep;
-        }
-    }
-
-    /// <summary>A cell being emptied joins the sets again with the candidates it kept while filled.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void JoinEmptySets(int index)
-    {
-        var word = index >> 6;
-        var bit = 1UL << index;
-        emptyCells[word] |= bit;
-        for (var rest = candidateSets[index]; rest != 0; rest &= rest - 1)
-        {
-            cellsByCandidate[BitOperations.TrailingZeroCount(rest) * words + word] |= bit;
-        }
-    }
-
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ref ulong WordsAt(ulong[] array, int start) =>
         ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(array), start);
@@ -473,22 +440,14 @@ public sealed partial class WorkingBoard
         }
     }
 
-    /// <summary>
-    /// Changes one cell's candidates by the given numbers, its count and, while it is empty, the sets
-    /// that list it; a filled cell's stored candidates are only kept for when it is emptied again.
-    /// </summary>
+    /// <summary>Changes one cell's candidates by the given numbers: its word, its count and the sets that list it.</summary>
     private void ChangeCandidates(int index, ulong numbersToFlip)
     {
-        // Inside a group an empty cell's word is not kept up to date; flipping it as well lets the
-        // undo entry flip it back to what it was before the group.
+        // Inside a group the cell's word is not kept up to date; flipping it as well lets the undo
+        // entry flip it back to what it was before the group.
         var changed = CandidatesOf(index) ^ numbersToFlip;
         candidateSets[index] ^= numbersToFlip;
         StoreCount(index, BitOperations.PopCount(changed));
-        if (numbers[index] != -1)
-        {
-            return;
-        }
-
         var word = index >> 6;
         var bit = 1UL << index;
         for (var rest = numbersToFlip; rest != 0; rest &= rest - 1)

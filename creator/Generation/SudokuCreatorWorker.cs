@@ -235,7 +235,7 @@ public partial class SudokuCreatorWorker : Worker
         {
             var number = BitOperations.TrailingZeroCount(rest);
             Board.BeginUndo();
-            Board.PlaceInEmpty(cell.index, number, candidates);
+            Board.SetNumberAt(cell.index, number);
             FindNakedSingles(printLogs: false);
             var result = SolveBoard(canTimeout, onlyOneSolution);
             if (result == SolveBoardResult.Success && !onlyOneSolution)

@@ -178,8 +178,7 @@ public partial class SudokuCreatorWorker
         var placed = 0;
         for (var index = NextSingle(0); index != -1; index = NextSingle(index + 1))
         {
-            var candidates = Board.CandidatesOf(index);
-            Board.PlaceInEmpty(index, BitOperations.TrailingZeroCount(candidates), candidates);
+            Board.SetNumberAt(index, BitOperations.TrailingZeroCount(Board.CandidatesOf(index)));
             placed++;
             if (printLogs)
             {

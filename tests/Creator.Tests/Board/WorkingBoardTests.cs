@@ -246,7 +246,7 @@ public class WorkingBoardTests
 
             for (var number = 0; number < board.size; number++)
             {
-                var listed = (board.CellsWithCandidate(number)[word] & bit) != 0;
+                var listed = (board.CellsWithCandidate(number, word) & bit) != 0;
                 Assert.Equal(!cell.HasNumber && cell.IsPossible(number), listed);
             }
         }
