@@ -31,7 +31,7 @@ internal sealed class PeerMasks
 
     public static PeerMasks Of(BoardGeometry geometry) => Shapes.GetOrAdd(geometry, shape => new PeerMasks(shape));
 
-    public static int WordsFor(int cellCount) => (cellCount + 63) / 64;
+    private static int WordsFor(int cellCount) => (cellCount + 63) / 64;
 
     /// <summary>The whole table, cell c's set at c x <see cref="Words"/>, for the hot loop to index itself.</summary>
     public ulong[] All => masks;
