@@ -51,11 +51,27 @@ internal static class GenerateCommand
     private sealed class GenerationJob(
         GenerationSettings settings, int runSeed, int workers, int count, DirectoryInfo output, bool overwrite, FileInfo? statsFile)
     {
+        /// <summary>
+        /// Checks both outputs before anything is changed, the folder first as a refused folder must
+        /// leave the stats file alone; the old puzzle files go only once both can be written.
+        /// </summary>
         public int Run()
         {
-            StatsWriter? stats;
             PuzzleFolder? folder;
-            int removed;
+            try
+            {
+                folder = PuzzleFolder.Open(output, count, overwrite, out var refusal);
+                if (folder is null)
+                {
+                    return ToolOutput.Fail(refusal!, ToolOutput.Failed);
+                }
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                return ToolOutput.Fail($"cannot write the output folder {output.FullName}: {exception.Message}", ToolOutput.Failed);
+            }
+
+            StatsWriter? stats;
             try
             {
                 stats = statsFile is null ? null : new StatsWriter(statsFile);
@@ -67,19 +83,7 @@ internal static class GenerateCommand
 
             using (stats)
             {
-                try
-                {
-                    folder = PuzzleFolder.Prepare(output, count, overwrite, stats, out var refusal, out removed);
-                    if (folder is null)
-                    {
-                        return ToolOutput.Fail(refusal!, ToolOutput.Failed);
-                    }
-                }
-                catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-                {
-                    return ToolOutput.Fail($"cannot write the output folder {output.FullName}: {exception.Message}", ToolOutput.Failed);
-                }
-
+                var removed = folder.Start(stats);
                 if (removed > 0)
                 {
                     Console.WriteLine($"Removed {removed} old puzzle files from {output.FullName}.");

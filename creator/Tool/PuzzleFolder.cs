@@ -14,7 +14,7 @@ internal sealed partial class PuzzleFolder
 
     private readonly DirectoryInfo folder;
     private readonly int puzzleCount;
-    private readonly StatsWriter? stats;
+    private StatsWriter? stats;
     private readonly Lock pendingLock = new();
     private readonly Dictionary<int, (string Temporary, string Final, string? StatsLine)> pending = [];
     private readonly ThreadLocal<StringBuilder> texts = new(() => new StringBuilder());
@@ -22,11 +22,10 @@ internal sealed partial class PuzzleFolder
     private int nextIndex;
     private bool committing;
 
-    private PuzzleFolder(DirectoryInfo folder, int puzzleCount, StatsWriter? stats)
+    private PuzzleFolder(DirectoryInfo folder, int puzzleCount)
     {
         this.folder = folder;
         this.puzzleCount = puzzleCount;
-        this.stats = stats;
     }
 
     /// <summary>Puzzle files committed so far: always the first ones, in order.</summary>
@@ -42,15 +41,13 @@ internal sealed partial class PuzzleFolder
     }
 
     /// <summary>
-    /// Makes the folder ready before any work: refuses one that holds files unless told to overwrite,
-    /// then removes only the puzzle files a run of this tool could have written. Answers the folder,
-    /// or none and the reason; <paramref name="removed"/> counts the old puzzle files taken away.
+    /// Checks the folder before any work, changing nothing in it: makes it when missing, refuses one
+    /// that holds files unless told to overwrite, and tries a file in it. Answers the folder, or none
+    /// and the reason.
     /// </summary>
     /// <exception cref="IOException">The folder cannot be made or written.</exception>
-    public static PuzzleFolder? Prepare(
-        DirectoryInfo folder, int puzzleCount, bool overwrite, StatsWriter? stats, out string? refusal, out int removed)
+    public static PuzzleFolder? Open(DirectoryInfo folder, int puzzleCount, bool overwrite, out string? refusal)
     {
-        removed = 0;
         refusal = null;
         if (File.Exists(folder.FullName))
         {
@@ -65,16 +62,27 @@ internal sealed partial class PuzzleFolder
             return null;
         }
 
-        foreach (var old in entries.OfType<FileInfo>().Where(file => OwnFileName().IsMatch(file.Name)))
+        var probe = Path.Combine(folder.FullName, "probe" + TemporaryEnding);
+        File.WriteAllBytes(probe, []);
+        File.Delete(probe);
+        return new PuzzleFolder(folder, puzzleCount);
+    }
+
+    /// <summary>
+    /// Removes the puzzle files a run of this tool could have written there, and only those, and
+    /// takes the stats file that gets a line per committed puzzle; answers how many files went.
+    /// </summary>
+    public int Start(StatsWriter? statsWriter)
+    {
+        stats = statsWriter;
+        var removed = 0;
+        foreach (var old in folder.GetFiles().Where(file => OwnFileName().IsMatch(file.Name)))
         {
             old.Delete();
             removed++;
         }
 
-        var probe = Path.Combine(folder.FullName, "probe" + TemporaryEnding);
-        File.WriteAllBytes(probe, []);
-        File.Delete(probe);
-        return new PuzzleFolder(folder, puzzleCount, stats);
+        return removed;
     }
 
     /// <summary>Writes a made puzzle; called by the thread that made it, safe from several at once.</summary>

@@ -100,7 +100,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void AFolderWithFilesIsRefusedUnlessOverwriteIsGivenWhichRemovesOnlyPuzzleFiles()
+    public void AFolderWithFilesIsRefusedUntouchedUnlessOverwriteIsGivenWhichRemovesOnlyPuzzleFiles()
     {
         using var temp = new TempFolder();
         var folder = temp["out"];
@@ -108,12 +108,15 @@ public class CommandLineTests
         File.WriteAllText(Path.Combine(folder, "notes.md"), "mine");
         var firstPuzzle = File.ReadAllText(Path.Combine(folder, "0001.txt"));
 
-        var refused = ToolProcess.Run("generate", "-n", "2", "--seed", "5", "-o", folder);
+        File.WriteAllText(temp["stats.tsv"], "kept");
+
+        var refused = ToolProcess.Run("generate", "-n", "2", "--seed", "5", "-o", folder, "--stats", temp["stats.tsv"]);
 
         Assert.Equal(Failed, refused.ExitCode);
         AssertOneErrorLine(refused.Errors);
         Assert.Contains("--overwrite", refused.Errors);
         Assert.Equal(firstPuzzle, File.ReadAllText(Path.Combine(folder, "0001.txt")));
+        Assert.Equal("kept", File.ReadAllText(temp["stats.tsv"]));
 
         var replaced = ToolProcess.Run("generate", "-n", "2", "--seed", "5", "-o", folder, "--overwrite");
 
