@@ -79,6 +79,16 @@ public partial class SudokuCreatorWorker : Worker
 
     private WorkingBoard Board => WorkingBoard!;
 
+    /// <summary>Ready to run again with the next <see cref="Seed"/>, keeping the board and the stage buffers.</summary>
+    public override void Rearm()
+    {
+        base.Rearm();
+        Volatile.Write(ref attempts, 0);
+        Error = null;
+        GaveUp = false;
+        Counters = null;
+    }
+
     protected override void Begin()
     {
         rand = Seed >= 1 ? new Random(Seed) : new Random();

@@ -4,7 +4,8 @@ namespace Wrenfield.Sudoku.Creator.Tool;
 /// Makes a batch of puzzles on a fixed number of long-lived threads. Each puzzle is the run of an
 /// independent creator job seeded from the run's seed and the puzzle's index; the threads call the
 /// job's run body themselves and hand the finished job on themselves, so nothing waits on one thread.
-/// Each thread keeps one board for all its jobs, so a puzzle costs no new board.
+/// Each thread keeps one job with its board and buffers and runs it again for each of its puzzles,
+/// so a puzzle costs no new objects beyond its generator and its file.
 /// </summary>
 internal sealed class PuzzleBatch(GenerationSettings settings, int runSeed, int threadCount)
 {
@@ -60,11 +61,17 @@ internal sealed class PuzzleBatch(GenerationSettings settings, int runSeed, int 
     {
         var board = new WorkingBoard();
         board.Init(settings.BoxRows, settings.BoxCols);
+        var worker = settings.CreateWorker(0);
+        worker.WorkingBoard = board;
         int index;
         while ((index = Interlocked.Increment(ref nextIndex) - 1) < puzzleCount)
         {
-            var worker = settings.CreateWorker(SeedSequence.Derive(runSeed, index));
-            worker.WorkingBoard = board;
+            if (worker.Stopped)
+            {
+                worker.Rearm();
+            }
+
+            worker.Seed = SeedSequence.Derive(runSeed, index);
             if (!Register(index, worker))
             {
                 return;

@@ -78,6 +78,25 @@ public abstract class Worker
         stopping = true;
     }
 
+    /// <summary>
+    /// Makes a job that has stopped ready to run again, as a new job would be: a batch keeps one job
+    /// per thread instead of making one per piece of work. Not for a job that is still running.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The job has not stopped.</exception>
+    public virtual void Rearm()
+    {
+        lock (stopLock)
+        {
+            if (!stopped)
+            {
+                throw new InvalidOperationException("Only a job that has stopped can be run again.");
+            }
+
+            stopped = false;
+            stopping = false;
+        }
+    }
+
     /// <summary>The body of the worker thread.</summary>
     public void Run()
     {
