@@ -1,13 +1,15 @@
 using System.Globalization;
+using System.Text;
 
 namespace Wrenfield.Sudoku;
 
 /// <summary>
 /// The content of one puzzle file: "seed,boxRows,boxCols," then one field per cell, row by row, each
 /// the cell's solution as a stored value, prefixed with "t" when the cell is given. The whole file is
-/// checked before anything is built, so a bad file never yields half a puzzle.
+/// checked before anything is built, so a bad file never yields half a puzzle. The creator writes the
+/// same format through <see cref="Append"/>, so the format has this one home.
 /// </summary>
-internal sealed class PuzzleFile
+public sealed class PuzzleFile
 {
     private const int FirstCellField = 3;
     private const char GivenMark = 't';
@@ -71,6 +73,28 @@ internal sealed class PuzzleFile
         }
 
         return new PuzzleFile(seed, boxRows, boxCols, defaultState, solvedState);
+    }
+
+    /// <summary>
+    /// Appends the text of a puzzle file: <paramref name="solution"/> holds every cell's stored value by
+    /// row, <paramref name="givens"/> the same with -1 for each cell that is not given.
+    /// </summary>
+    public static void Append(StringBuilder text, int seed, int boxRows, int boxCols, int[][] solution, int[][] givens)
+    {
+        text.Append(seed).Append(',').Append(boxRows).Append(',').Append(boxCols);
+        for (var row = 0; row < solution.Length; row++)
+        {
+            for (var col = 0; col < solution[row].Length; col++)
+            {
+                text.Append(',');
+                if (givens[row][col] != -1)
+                {
+                    text.Append(GivenMark);
+                }
+
+                text.Append(solution[row][col]);
+            }
+        }
     }
 
     /// <summary>Checks that every cell has a field and returns the board size, which then fits the field count.</summary>

@@ -22,9 +22,9 @@ public sealed partial class WorkingBoard
         // The stored candidates are kept only while the cell is empty: a filled cell's candidates
         // follow from its units alone, so a placement updates only its empty peers and the undo
         // groups stay short. Emptying a cell brings its stored candidates up to date again.
-        internal ulong candidates => board.candidateSets[index];
+        internal ulong candidates => board.CandidatesOf(index);
 
-        internal int candidateCount => board.candidateCounts[index];
+        internal int candidateCount => BitOperations.PopCount(candidates);
 
         /// <summary>The candidates as a bit set: bit n set when none of the cell's peers holds n.</summary>
         public ulong possibleNumbers => number == -1 ? candidates : board.FreeNumbers(this);
@@ -38,6 +38,8 @@ public sealed partial class WorkingBoard
 
         /// <summary>Naked-group marks; made on first use, as most cells of most puzzles never get one.</summary>
         public HashSet<string> nakedGroups => nakedGroupMarks ??= [];
+
+        internal void ClearNakedGroups() => nakedGroupMarks?.Clear();
 
         public bool HasNumber => number != -1;
 

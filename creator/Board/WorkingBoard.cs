@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Text;
-using Engine;
+using System.Runtime.InteropServices;
 
 namespace Wrenfield.Sudoku;
 
@@ -9,13 +8,12 @@ namespace Wrenfield.Sudoku;
 /// The creator's own Sudoku board of any box shape. It keeps every cell's candidates exact while
 /// numbers are placed and removed, and records changes in nested undo groups so that the solver can
 /// take back a try and everything that followed from it in one call. Numbers are 0-based; -1 is empty.
+/// Initialising a board again for the same shape reuses all of its storage.
 /// </summary>
 public sealed partial class WorkingBoard
 {
     /// <summary>Candidates and unit contents are 64-bit sets, which bounds the numbers per unit.</summary>
-    public const int MaxSize = 64;
-
-    private readonly bool UseLettersInsteadOfNumbers = false;
+    public const int MaxSize = BoardGeometry.MaxSize;
 
     public int size;
     public int boxRows;
@@ -29,8 +27,6 @@ public sealed partial class WorkingBoard
     public ulong[] rowNumbers = [];
     public ulong[] colNumbers = [];
     public HashSet<string> marked = [];
-    public int[][] solvedState = [];
-    public int[][] unSolvedState = [];
 
     /// <summary>All cells row-major (index row x size + col), for scans that need no row structure.</summary>
     public Cell[] flatCells = [];
@@ -41,30 +37,24 @@ public sealed partial class WorkingBoard
     /// </summary>
     public ulong[] emptyCells = [];
 
-    /// <summary>
-    /// The empty cells again, split by candidate count: set k holds the empty cells with k candidates.
-    /// The solver reads its branching cells and its naked singles from here instead of scanning.
-    /// </summary>
-    public ulong[][] emptyCellsByCount = [];
-
     // The state every search node reads and writes, flat by row-major cell index so that the hot
-    // loops touch three small arrays instead of one object per cell.
+    // loops touch a few small arrays instead of one object per cell.
     internal int[] numbers = [];
     internal ulong[] candidateSets = [];
-    internal int[] candidateCounts = [];
 
-    /// <summary>Every cell's peers by row-major index, <see cref="peerCount"/> entries a cell.</summary>
-    private int[] peerIndexes = [];
-    private int peerCount;
-
+    private BoardGeometry? geometry;
+    private ulong[] peerMasks = [];
+    private int words;
     private ulong allNumbers;
 
-    // The undo groups live in one flat list of entries; each open group is the tail that starts at
-    // its recorded start index, so opening and closing a group allocates nothing.
-    private Undo[] undoEntries = [];
-    private int undoEntryCount;
-    private int[] undoGroupStarts = [];
-    private int undoGroupCount;
+    // Cell sets of `words` words each. By candidate: set n holds the cells that have n, a filled
+    // cell as it had it when it was filled, so a placement finds the empty peers that lose n by masks
+    // and filling or emptying a cell leaves the sets alone. The candidate counts are kept bit-sliced:
+    // plane b holds bit b of every cell's count, so a placement counts down all its peers at once
+    // with a few word operations, and the cells of any count are a few ANDs away.
+    private ulong[] cellsByCandidate = [];
+    private ulong[] countPlanes = [];
+    private int planes;
 
     public void Init(int boxRows, int boxCols)
     {
@@ -75,125 +65,153 @@ public sealed partial class WorkingBoard
                 $"A box of {boxRows} x {boxCols} cells is not supported: both sides must be at least 1 and the box may hold at most {MaxSize} cells.");
         }
 
-        this.boxRows = boxRows;
-        this.boxCols = boxCols;
+        if (geometry is null || geometry.BoxRows != boxRows || geometry.BoxCols != boxCols)
+        {
+            Allocate(BoardGeometry.Of(boxRows, boxCols));
+        }
+
+        Reset();
+    }
+
+    private void Allocate(BoardGeometry shape)
+    {
+        geometry = shape;
+        boxRows = shape.BoxRows;
+        boxCols = shape.BoxCols;
         rBoxes = boxCols;
         cBoxes = boxRows;
-        size = boxRows * boxCols;
-        marked = [];
-        undoEntries = new Undo[64];
-        undoEntryCount = 0;
-        undoGroupStarts = new int[16];
-        undoGroupCount = 0;
+        size = shape.Size;
+        allNumbers = size == 64 ? ulong.MaxValue : (1UL << size) - 1;
+        var masks = PeerMasks.Of(shape);
+        peerMasks = masks.All;
+        words = masks.Words;
         boxNumbers = new ulong[size];
         rowNumbers = new ulong[size];
         colNumbers = new ulong[size];
+        emptyCells = new ulong[words];
+        cellsByCandidate = new ulong[size * words];
+        planes = BitOperations.Log2((uint)size) + 1;
+        countPlanes = new ulong[planes * words];
+        numbers = new int[shape.CellCount];
+        candidateSets = new ulong[shape.CellCount];
+        undoEntries = new ulong[64];
+        undoGroupStarts = new int[16];
         CreateCells();
-        CollectBoxCells();
+    }
+
+    /// <summary>Empties every cell and forgets every mark, snapshot and undo group.</summary>
+    private void Reset()
+    {
+        Array.Fill(numbers, -1);
+        Array.Fill(candidateSets, allNumbers);
+        Array.Clear(boxNumbers);
+        Array.Clear(rowNumbers);
+        Array.Clear(colNumbers);
+        for (var word = 0; word < words; word++)
+        {
+            var cellsInWord = Math.Min(64, numbers.Length - (word << 6));
+            emptyCells[word] = cellsInWord == 64 ? ulong.MaxValue : (1UL << cellsInWord) - 1;
+            for (var plane = 0; plane < planes; plane++)
+            {
+                countPlanes[plane * words + word] = ((size >> plane) & 1) != 0 ? emptyCells[word] : 0;
+            }
+        }
+
+        for (var number = 0; number < size; number++)
+        {
+            emptyCells.CopyTo(cellsByCandidate, number * words);
+        }
+
+        marked.Clear();
         foreach (var cell in flatCells)
         {
-            BuildSeenCells(cell);
+            cell.ClearNakedGroups();
         }
 
-        peerCount = flatCells[0].allSeenCells.Length;
-        peerIndexes = flatCells.SelectMany(cell => cell.allSeenCells.Select(peer => peer.index)).ToArray();
+        solvedState = [];
+        unSolvedState = [];
+        ClearUndo();
     }
 
-    private void CreateCells()
+    /// <summary>Words of 64 cells in a cell set of this board.</summary>
+    public int CellSetWords => words;
+
+    /// <summary>The empty cells of one word of the cell index with exactly <paramref name="count"/> candidates.</summary>
+    public ulong CellsWithCount(int count, int word)
     {
-        allNumbers = size == 64 ? ulong.MaxValue : (1UL << size) - 1;
-        cells = new Cell[size][];
-        colCells = new Cell[size][];
-        flatCells = new Cell[size * size];
-        var words = (size * size + 63) / 64;
-        emptyCells = new ulong[words];
-        emptyCellsByCount = Enumerable.Range(0, size + 1).Select(_ => new ulong[words]).ToArray();
-        numbers = Enumerable.Repeat(-1, size * size).ToArray();
-        candidateSets = Enumerable.Repeat(allNumbers, size * size).ToArray();
-        candidateCounts = Enumerable.Repeat(size, size * size).ToArray();
-        for (var i = 0; i < flatCells.Length; i++)
+        var cells = emptyCells[word];
+        ref var plane = ref WordsAt(countPlanes, word);
+        for (var bit = 0; bit < planes && cells != 0; bit++, plane = ref Unsafe.Add(ref plane, words))
         {
-            emptyCells[i >> 6] |= 1UL << i;
-            emptyCellsByCount[size][i >> 6] |= 1UL << i;
+            // All ones where the count has this bit set, else none: the plane or its complement.
+            var wanted = 0UL - (ulong)((count >> bit) & 1);
+            cells &= ~(plane ^ wanted);
         }
 
-        for (var i = 0; i < size; i++)
+        return cells;
+    }
+
+    /// <summary>The naked singles of one word of the cell index: count 1 is plane 0 alone.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ulong CellsWithOneCandidate(int word)
+    {
+        ref var plane = ref WordsAt(countPlanes, word);
+        var cells = emptyCells[word] & plane;
+        for (var left = planes - 1; left > 0; left--)
         {
-            cells[i] = new Cell[size];
-            colCells[i] = new Cell[size];
+            plane = ref Unsafe.Add(ref plane, words);
+            cells &= ~plane;
         }
 
-        for (var r = 0; r < size; r++)
+        return cells;
+    }
+
+    /// <summary>
+    /// Writes the empty cells with the fewest candidates into <paramref name="cells"/> and answers
+    /// that count, or -1 when no cell is empty. The minimum is read off the count planes from the
+    /// highest bit down: where some remaining cell has a 0 bit only those stay, else all have a 1.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public int FewestCandidateCells(Span<ulong> cells)
+    {
+        var any = 0UL;
+        for (var word = 0; word < words; word++)
         {
-            for (var c = 0; c < size; c++)
+            cells[word] = emptyCells[word];
+            any |= cells[word];
+        }
+
+        if (any == 0)
+        {
+            return -1;
+        }
+
+        var fewest = 0;
+        for (var plane = planes - 1; plane >= 0; plane--)
+        {
+            ref var bits = ref WordsAt(countPlanes, plane * words);
+            var zeros = 0UL;
+            for (var word = 0; word < words; word++)
             {
-                var cell = new Cell
-                {
-                    row = r,
-                    col = c,
-                    index = r * size + c,
-                    boxIndex = GetBoxIndex(r, c),
-                    board = this,
-                };
-                cells[r][c] = cell;
-                colCells[c][r] = cell;
-                flatCells[cell.index] = cell;
+                zeros |= cells[word] & ~Unsafe.Add(ref bits, word);
             }
-        }
-    }
 
-    private void CollectBoxCells()
-    {
-        boxCells = new Cell[size][];
-        for (var b = 0; b < size; b++)
-        {
-            GetBoxRowCol(b, out var top, out var left);
-            var box = new Cell[size];
-            for (var i = 0; i < size; i++)
+            // Without a branch: all ones when some cell has a 0 here, so the cells with a 1 go.
+            var keepZeros = 0UL - (zeros != 0 ? 1UL : 0UL);
+            fewest |= (int)(~keepZeros & 1) << plane;
+            for (var word = 0; word < words; word++)
             {
-                box[i] = cells[top + i / boxCols][left + i % boxCols];
-            }
-
-            boxCells[b] = box;
-        }
-    }
-
-    private void BuildSeenCells(Cell cell)
-    {
-        cell.colSeenCells = Others(colCells[cell.col], cell);
-        cell.rowSeenCells = Others(cells[cell.row], cell);
-        cell.boxSeenCells = Others(boxCells[cell.boxIndex], cell);
-        var all = new Cell[3 * (size - 1) - (boxRows - 1) - (boxCols - 1)];
-        cell.colSeenCells.CopyTo(all, 0);
-        cell.rowSeenCells.CopyTo(all, size - 1);
-        var next = 2 * (size - 1);
-        foreach (var other in cell.boxSeenCells)
-        {
-            if (other.row != cell.row && other.col != cell.col)
-            {
-                all[next++] = other;
+                cells[word] &= ~(Unsafe.Add(ref bits, word) & keepZeros);
             }
         }
 
-        cell.allSeenCells = all;
+        return fewest;
     }
 
-    private static Cell[] Others(Cell[] unit, Cell cell)
-    {
-        var others = new Cell[unit.Length - 1];
-        var next = 0;
-        foreach (var other in unit)
-        {
-            if (other != cell)
-            {
-                others[next++] = other;
-            }
-        }
+    /// <summary>The empty cells that still have <paramref name="number"/> as a candidate.</summary>
+    public ulong CellsWithCandidate(int number, int word) => cellsByCandidate[number * words + word] & emptyCells[word];
 
-        return others;
-    }
-
-    public int GetBoxIndex(int row, int col) => row / boxRows * cBoxes + col / boxCols;
+    public int GetBoxIndex(int row, int col) => geometry!.BoxAt(row, col);
 
     public void GetBoxRowCol(int boxIndex, out int row, out int col)
     {
@@ -202,77 +220,148 @@ public sealed partial class WorkingBoard
     }
 
     /// <summary>
-    /// Places a number in an empty cell, or empties the cell with -1, keeping the unit sets and the
-    /// peers' candidates exact. The unit sets change before the peers are visited, so emptying a cell
-    /// gives a peer the number back only when no other cell of that peer's units still holds it.
+    /// Places a number in a cell, or empties the cell with -1, keeping the unit sets and the peers'
+    /// candidates exact. The unit sets change before the peers are visited, so emptying a cell gives
+    /// a peer the number back only when no other cell of that peer's units still holds it.
     /// </summary>
     public void SetNumber(int row, int col, int number) => SetNumberAt(row * size + col, number);
 
     /// <summary><see cref="SetNumber"/> by row-major cell index.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void SetNumberAt(int index, int number)
     {
-        var cell = flatCells[index];
         var old = numbers[index];
         if (old == number)
         {
             return;
         }
 
-        SetCellNumber(cell, number);
-        if (number == -1)
+        if (old != -1)
         {
-            RemoveFromUnits(cell, old);
-            RefreshCandidates(cell);
-            foreach (var peer in cell.allSeenCells)
-            {
-                if (peer.number == -1)
-                {
-                    AddPossibleNumber(peer, old);
-                }
-            }
+            EmptyCell(flatCells[index], old);
         }
-        else
+
+        if (number != -1)
         {
-            AddToUnits(cell, number);
-            RemoveFromEmptyPeers(index, number);
+            Place(index, number);
         }
     }
 
+    public void RemoveNumber(int row, int col) => SetNumber(row, col, -1);
+
     /// <summary>
-    /// The hot loop of every search node: clears a placed number from the candidates of the cell's
-    /// empty peers, with the room for its undo entries made once before the loop.
+    /// The hot step of every search node: fills an empty cell and clears the number from the empty
+    /// peers that have it, found a word at a time from the masks. Inside an undo group the per-number
+    /// sets alone are kept for the peers (their own candidate words are read from those sets), and
+    /// the log holds the peers that lost the number; outside, the peers' candidate words follow too.
+    /// A filled cell keeps the candidates it had, so taking the placement back needs only the peers.
     /// </summary>
-    private void RemoveFromEmptyPeers(int index, int number)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Place(int index, int number)
     {
         var bit = 1UL << number;
-        var peers = new ReadOnlySpan<int>(peerIndexes, index * peerCount, peerCount);
         var recording = undoGroupCount > 0;
         if (recording)
         {
-            EnsureUndoRoom(peerCount);
+            EnsureUndoRoom(words + 1);
         }
 
-        var entries = undoEntries;
-        var entryCount = undoEntryCount;
-        var sets = candidateSets;
-        foreach (var peer in peers)
-        {
-            var set = sets[peer];
-            if ((set & bit) == 0 || numbers[peer] != -1)
-            {
-                continue;
-            }
+        emptyCells[index >> 6] &= ~(1UL << index);
+        numbers[index] = number;
+        AddToUnits(flatCells[index], number);
 
+        // Indexed by refs: the sets' offsets are fixed by the shape, so the checks would only cost.
+        var wordCount = words;
+        ref var having = ref WordsAt(cellsByCandidate, number * wordCount);
+        ref var peers = ref WordsAt(peerMasks, index * wordCount);
+        ref var empty = ref WordsAt(emptyCells, 0);
+        for (var word = 0; word < wordCount; word++)
+        {
+            ref var cellsHaving = ref Unsafe.Add(ref having, word);
+            var losing = cellsHaving & Unsafe.Add(ref peers, word) & Unsafe.Add(ref empty, word);
+            cellsHaving &= ~losing;
+            StepCounts(word, losing, down: true);
             if (recording)
             {
-                entries[entryCount++] = Undo.Of(Undo.Type.RemovedPossibleNumber, peer, number);
+                undoEntries[undoEntryCount++] = losing;
             }
-
-            sets[peer] = set & ~bit;
-            MoveToCount(peer, candidateCounts[peer] - 1);
+            else
+            {
+                ClearFromCandidateWords(word, losing, bit);
+            }
         }
 
-        undoEntryCount = entryCount;
+        if (recording)
+        {
+            undoEntries[undoEntryCount++] = Undo.Of(Undo.Type.Placed, index, number);
+        }
+    }
+
+    private void ClearFromCandidateWords(int word, ulong cells, ulong bit)
+    {
+        for (var rest = cells; rest != 0; rest &= rest - 1)
+        {
+            candidateSets[(word << 6) + BitOperations.TrailingZeroCount(rest)] &= ~bit;
+        }
+    }
+
+    /// <summary>Takes back <see cref="Place"/> in a group: the log holds the peers that lost the number.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void TakeBackPlacement(int index, int number)
+    {
+        var wordCount = words;
+        undoEntryCount -= wordCount;
+        ref var logged = ref WordsAt(undoEntries, undoEntryCount);
+        ref var having = ref WordsAt(cellsByCandidate, number * wordCount);
+        for (var word = 0; word < wordCount; word++)
+        {
+            var losing = Unsafe.Add(ref logged, word);
+            Unsafe.Add(ref having, word) |= losing;
+            StepCounts(word, losing, down: false);
+        }
+
+        RemoveFromUnits(flatCells[index], number);
+        numbers[index] = -1;
+        emptyCells[index >> 6] |= 1UL << index;
+    }
+
+    /// <summary>
+    /// A cell's candidates: inside an undo group from the per-number sets, as the cells' own words
+    /// are not kept there; otherwise the word kept for the cell.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal ulong CandidatesOf(int index) => undoGroupCount > 0 ? GatherCandidates(index) : candidateSets[index];
+
+    /// <summary>The numbers whose set of empty cells holds the cell.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private ulong GatherCandidates(int index)
+    {
+        var shift = index & 63;
+        ref var set = ref WordsAt(cellsByCandidate, index >> 6);
+        var candidates = 0UL;
+        for (var number = 0; number < size; number++, set = ref Unsafe.Add(ref set, words))
+        {
+            candidates |= ((set >> shift) & 1) << number;
+        }
+
+        return candidates;
+    }
+
+    /// <summary>Empties a filled cell, recorded: its own candidates anew, then the number back to its peers.</summary>
+    private void EmptyCell(Cell cell, int old)
+    {
+        CreateUndo(cell.index, Undo.Type.CellNumber, old);
+        RemoveFromUnits(cell, old);
+        numbers[cell.index] = -1;
+        emptyCells[cell.index >> 6] |= 1UL << cell.index;
+        RefreshCandidates(cell);
+        foreach (var peer in cell.allSeenCells)
+        {
+            if (numbers[peer.index] == -1)
+            {
+                AddPossibleNumber(peer, old);
+            }
+        }
     }
 
     /// <summary>The numbers that none of the cell's peers holds, worked out from the unit sets.</summary>
@@ -298,8 +387,6 @@ public sealed partial class WorkingBoard
         }
     }
 
-    public void RemoveNumber(int row, int col) => SetNumber(row, col, -1);
-
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void AddToUnits(Cell cell, int number)
     {
@@ -318,49 +405,55 @@ public sealed partial class WorkingBoard
         colNumbers[cell.col] &= keep;
     }
 
-    private void SetCellNumber(Cell cell, int number)
-    {
-        CreateUndo(cell, Undo.Type.CellNumber, cell.number);
-        StoreNumber(cell, number);
-    }
-
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void StoreNumber(Cell cell, int number)
-    {
-        var index = cell.index;
-        if ((number == -1) != (numbers[index] == -1))
-        {
-            var word = index >> 6;
-            var bit = 1UL << index;
-            emptyCells[word] ^= bit;
-            emptyCellsByCount[candidateCounts[index]][word] ^= bit;
-        }
+    private static ref ulong WordsAt(ulong[] array, int start) =>
+        ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(array), start);
 
-        numbers[index] = number;
-    }
-
-    /// <summary>Changes a candidate count, moving an empty cell to the set of its new count.</summary>
-    private void ChangeCount(Cell cell, int change)
-    {
-        if (cell.number == -1)
-        {
-            MoveToCount(cell.index, cell.candidateCount + change);
-        }
-        else
-        {
-            candidateCounts[cell.index] += change;
-        }
-    }
-
-    /// <summary>Sets the candidate count of an empty cell and moves it to the set of that count.</summary>
+    /// <summary>
+    /// Takes one from (or adds one to) the count of every cell of the word's set: a subtraction
+    /// (addition) rippling its borrows (carries) through the planes.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void MoveToCount(int index, int count)
+    private void StepCounts(int word, ulong cells, bool down)
+    {
+        // A borrow goes on where the plane had a 0, a carry where it had a 1. Every plane is visited,
+        // without stopping once nothing ripples on: a loop of fixed length costs no mispredicted branch.
+        var borrowing = down ? ulong.MaxValue : 0;
+        ref var plane = ref WordsAt(countPlanes, word);
+        for (var left = planes; left > 0; left--, plane = ref Unsafe.Add(ref plane, words))
+        {
+            var bits = plane;
+            plane = bits ^ cells;
+            cells &= bits ^ borrowing;
+        }
+    }
+
+    /// <summary>Writes one cell's count into the planes.</summary>
+    private void StoreCount(int index, int count)
     {
         var word = index >> 6;
         var bit = 1UL << index;
-        emptyCellsByCount[candidateCounts[index]][word] &= ~bit;
-        emptyCellsByCount[count][word] |= bit;
-        candidateCounts[index] = count;
+        for (var plane = 0; plane < planes; plane++)
+        {
+            ref var bits = ref countPlanes[plane * words + word];
+            bits = ((count >> plane) & 1) != 0 ? bits | bit : bits & ~bit;
+        }
+    }
+
+    /// <summary>Changes one cell's candidates by the given numbers: its word, its count and the sets that list it.</summary>
+    private void ChangeCandidates(int index, ulong numbersToFlip)
+    {
+        // Inside a group the cell's word is not kept up to date; flipping it as well lets the undo
+        // entry flip it back to what it was before the group.
+        var changed = CandidatesOf(index) ^ numbersToFlip;
+        candidateSets[index] ^= numbersToFlip;
+        StoreCount(index, BitOperations.PopCount(changed));
+        var word = index >> 6;
+        var bit = 1UL << index;
+        for (var rest = numbersToFlip; rest != 0; rest &= rest - 1)
+        {
+            cellsByCandidate[BitOperations.TrailingZeroCount(rest) * words + word] ^= bit;
+        }
     }
 
     /// <summary>
@@ -375,8 +468,7 @@ public sealed partial class WorkingBoard
             return false;
         }
 
-        candidateSets[cell.index] &= ~cleared;
-        ChangeCount(cell, -BitOperations.PopCount(cleared));
+        ChangeCandidates(cell.index, cleared);
         return true;
     }
 
@@ -388,9 +480,8 @@ public sealed partial class WorkingBoard
             return;
         }
 
-        CreateUndo(cell, Undo.Type.RemovedPossibleNumber, number);
-        candidateSets[cell.index] &= ~bit;
-        ChangeCount(cell, -1);
+        CreateUndo(cell.index, Undo.Type.RemovedPossibleNumber, number);
+        ChangeCandidates(cell.index, bit);
     }
 
     private void AddPossibleNumber(Cell cell, int number)
@@ -402,170 +493,7 @@ public sealed partial class WorkingBoard
             return;
         }
 
-        CreateUndo(cell, Undo.Type.AddPossibleNumber, number);
-        candidateSets[cell.index] |= bit;
-        ChangeCount(cell, 1);
-    }
-
-    /// <summary>Records a change in the open group; with no group open nothing is recorded.</summary>
-    private void CreateUndo(Cell cell, Undo.Type type, int number)
-    {
-        if (undoGroupCount == 0)
-        {
-            return;
-        }
-
-        EnsureUndoRoom(1);
-        undoEntries[undoEntryCount++] = Undo.Of(type, cell.index, number);
-    }
-
-    private void EnsureUndoRoom(int entries)
-    {
-        if (undoEntryCount + entries > undoEntries.Length)
-        {
-            Array.Resize(ref undoEntries, Math.Max(undoEntries.Length * 2, undoEntryCount + entries));
-        }
-    }
-
-    public void BeginUndo()
-    {
-        if (undoGroupCount == undoGroupStarts.Length)
-        {
-            Array.Resize(ref undoGroupStarts, undoGroupStarts.Length * 2);
-        }
-
-        undoGroupStarts[undoGroupCount++] = undoEntryCount;
-    }
-
-    /// <summary>
-    /// Takes back the innermost group, newest entry first, so that a flag or a cell changed twice in
-    /// one group ends as it was before the group. Peers are not visited: their candidate changes are
-    /// entries of the same group.
-    /// </summary>
-    public void EndUndo()
-    {
-        var start = undoGroupStarts[--undoGroupCount];
-        for (var i = undoEntryCount - 1; i >= start; i--)
-        {
-            TakeBack(undoEntries[i]);
-        }
-
-        undoEntryCount = start;
-    }
-
-    private void TakeBack(Undo entry)
-    {
-        var index = entry.cellIndex;
-        var bit = 1UL << entry.number;
-        switch (entry.type)
-        {
-            // A candidate entry was recorded while its cell was empty, and the newer entries taken
-            // back first have emptied it again.
-            case Undo.Type.AddPossibleNumber:
-                candidateSets[index] &= ~bit;
-                MoveToCount(index, candidateCounts[index] - 1);
-                break;
-            case Undo.Type.RemovedPossibleNumber:
-                candidateSets[index] |= bit;
-                MoveToCount(index, candidateCounts[index] + 1);
-                break;
-            case Undo.Type.CellNumber:
-                var cell = flatCells[index];
-                if (entry.number == -1)
-                {
-                    RemoveFromUnits(cell, cell.number);
-                }
-                else
-                {
-                    AddToUnits(cell, entry.number);
-                }
-
-                StoreNumber(cell, entry.number);
-                break;
-        }
-    }
-
-    public void ClearUndo()
-    {
-        undoGroupCount = 0;
-        undoEntryCount = 0;
-    }
-
-    public void SetSolvedState() => solvedState = SnapshotNumbers();
-
-    public void SetUnSolvedState() => unSolvedState = SnapshotNumbers();
-
-    private int[][] SnapshotNumbers() =>
-        cells.Select(row => row.Select(cell => cell.number).ToArray()).ToArray();
-
-    private string GetNumberPrintStr(int number) =>
-        UseLettersInsteadOfNumbers ? ((char)('A' + number)).ToString() : (number + 1).ToString();
-
-    public override string ToString()
-    {
-        var text = new StringBuilder();
-        AppendGrid(text);
-        text.Append("\n\n");
-        AppendCandidates(text);
-        return text.ToString();
-    }
-
-    private void AppendGrid(StringBuilder text)
-    {
-        for (var r = 0; r < size; r++)
-        {
-            if (r > 0)
-            {
-                text.Append('\n');
-                if (r % boxRows == 0)
-                {
-                    text.Append('\n');
-                }
-            }
-
-            for (var c = 0; c < size; c++)
-            {
-                if (c > 0 && c % boxCols == 0)
-                {
-                    text.Append(' ');
-                }
-
-                var number = cells[r][c].number;
-                text.Append(number == -1 ? "_" : GetNumberPrintStr(number));
-            }
-        }
-    }
-
-    private void AppendCandidates(StringBuilder text)
-    {
-        for (var r = 0; r < size; r++)
-        {
-            if (r > 0)
-            {
-                text.Append('\n');
-            }
-
-            foreach (var cell in cells[r].Where(cell => !cell.HasNumber))
-            {
-                var candidates = string.Join("_", cell.PossibleNumbers.Select(n => n + 1));
-                text.Append($"{cell.row},{cell.col} | {candidates}\n");
-            }
-        }
-    }
-
-    /// <summary>Writes one debug line per cell of the range; -1 for row or col means all of them.</summary>
-    public void PrintPossibleNumbers(int row, int col)
-    {
-        for (var r = 0; r < size; r++)
-        {
-            for (var c = 0; c < size; c++)
-            {
-                if ((row == -1 || row == r) && (col == -1 || col == c))
-                {
-                    var candidates = cells[r][c].PossibleNumbers.Select(GetNumberPrintStr);
-                    Log.Info($"r:{r},c:{c} {string.Join(",", candidates)}");
-                }
-            }
-        }
+        CreateUndo(cell.index, Undo.Type.AddPossibleNumber, number);
+        ChangeCandidates(cell.index, bit);
     }
 }

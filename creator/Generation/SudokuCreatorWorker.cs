@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Wrenfield.Sudoku;
@@ -11,13 +12,22 @@ namespace Wrenfield.Sudoku;
 /// </summary>
 public partial class SudokuCreatorWorker : Worker
 {
-    private Random rand = new();
-    private Stopwatch stopwatch = new();
+    // The generator is made in Begin from the seed; a fresh unseeded one here would read the
+    // operating system's entropy for every job only to be thrown away.
+    private Random rand = Random.Shared;
+    private readonly Stopwatch stopwatch = new();
     private readonly bool printLogs = false;
     private readonly bool printVerboseLogs = false;
     private int attempts;
     private WorkingBoard? workingBoard;
     private MarkKeys markKeys = null!;
+
+    // The cells of the last search for the fewest candidates, read at once by the cell choice.
+    private ulong[] fewestCells = [];
+
+    // Buffers of the stages, kept from attempt to attempt.
+    private readonly List<int> numbersLeft = [];
+    private readonly List<WorkingBoard.Cell> removalOrder = [];
 
     public int BoxRows { get; set; } = 3;
 
@@ -35,6 +45,12 @@ public partial class SudokuCreatorWorker : Worker
 
     public float RestartTimeout { get; set; }
 
+    /// <summary>Attempts after which the job gives up without a puzzle; 0 for no limit.</summary>
+    public int MaxAttempts { get; set; }
+
+    /// <summary>Whether the job ended because it reached <see cref="MaxAttempts"/> without a puzzle.</summary>
+    public bool GaveUp { get; private set; }
+
     public string? Error { get; set; }
 
     /// <summary>The board of the current attempt; set only with a board that has been initialised.</summary>
@@ -47,6 +63,10 @@ public partial class SudokuCreatorWorker : Worker
             if (value is not null)
             {
                 markKeys = MarkKeys.For(value);
+                if (fewestCells.Length != value.CellSetWords)
+                {
+                    fewestCells = new ulong[value.CellSetWords];
+                }
             }
         }
     }
@@ -59,10 +79,20 @@ public partial class SudokuCreatorWorker : Worker
 
     private WorkingBoard Board => WorkingBoard!;
 
+    /// <summary>Ready to run again with the next <see cref="Seed"/>, keeping the board and the stage buffers.</summary>
+    public override void Rearm()
+    {
+        base.Rearm();
+        Volatile.Write(ref attempts, 0);
+        Error = null;
+        GaveUp = false;
+        Counters = null;
+    }
+
     protected override void Begin()
     {
         rand = Seed >= 1 ? new Random(Seed) : new Random();
-        stopwatch = new Stopwatch();
+        stopwatch.Reset();
     }
 
     protected override void DoWork()
@@ -71,6 +101,11 @@ public partial class SudokuCreatorWorker : Worker
         {
             while (!RunAttempt() && !Stopping)
             {
+                if (MaxAttempts > 0 && Attempts >= MaxAttempts)
+                {
+                    GaveUp = true;
+                    break;
+                }
             }
         }
         catch (Exception exception)
@@ -105,9 +140,10 @@ public partial class SudokuCreatorWorker : Worker
         return Grade();
     }
 
+    /// <summary>Starts an attempt on an empty board, reusing the board of the last attempt when there is one.</summary>
     internal void Init()
     {
-        var board = new WorkingBoard();
+        var board = WorkingBoard ?? new WorkingBoard();
         board.Init(BoxRows, BoxCols);
         WorkingBoard = board;
     }
@@ -119,7 +155,9 @@ public partial class SudokuCreatorWorker : Worker
     internal void PlaceInitialNumbers()
     {
         var size = Board.size;
-        var numbers = Enumerable.Range(0, size).ToList();
+        var numbers = numbersLeft;
+        numbers.Clear();
+        numbers.AddRange(Enumerable.Range(0, size));
         for (var i = 0; i < size; i++)
         {
             var index = rand.Next(0, numbers.Count);
@@ -137,6 +175,7 @@ public partial class SudokuCreatorWorker : Worker
     /// singles after every try. A search for any solution leaves the first one placed; a search for
     /// exactly one stops at the second solution and always leaves the board as it found it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal SolveBoardResult SolveBoard(bool canTimeout, bool onlyOneSolution)
     {
         if (Stopping || (canTimeout && CheckTimeout()))
@@ -144,7 +183,7 @@ public partial class SudokuCreatorWorker : Worker
             return SolveBoardResult.FailAll;
         }
 
-        if (!FindFewestCandidateCells(out var fewest, out var count))
+        if (!FindFewestCandidateCells(out var count))
         {
             return SolveBoardResult.Fail;
         }
@@ -154,7 +193,7 @@ public partial class SudokuCreatorWorker : Worker
             return SolveBoardResult.Success;
         }
 
-        var cell = PickCell(fewest, rand.Next(0, count));
+        var cell = PickCell(rand.Next(0, count));
         return TryCandidates(cell, canTimeout, onlyOneSolution);
     }
 
@@ -162,42 +201,26 @@ public partial class SudokuCreatorWorker : Worker
     /// Finds the empty cells with the fewest candidates, as a bit set in row-major order, and how
     /// many they are (0 when no cell is empty); answers false when an empty cell has none left.
     /// </summary>
-    private bool FindFewestCandidateCells(out ulong[] cells, out int count)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool FindFewestCandidateCells(out int count)
     {
-        var byCount = Board.emptyCellsByCount;
-        cells = byCount[0];
-        count = PopCount(cells);
-        if (count > 0)
-        {
-            return false;
-        }
-
-        for (var candidates = 1; candidates < byCount.Length && count == 0; candidates++)
-        {
-            cells = byCount[candidates];
-            count = PopCount(cells);
-        }
-
-        return true;
-    }
-
-    private static int PopCount(ulong[] set)
-    {
-        var count = 0;
-        foreach (var word in set)
+        var fewest = Board.FewestCandidateCells(fewestCells);
+        count = 0;
+        foreach (var word in fewestCells)
         {
             count += BitOperations.PopCount(word);
         }
 
-        return count;
+        return fewest != 0;
     }
 
-    /// <summary>The cell of the given rank among the set's cells in row-major order.</summary>
-    private WorkingBoard.Cell PickCell(ulong[] cells, int rank)
+    /// <summary>The cell of the given rank, in row-major order, among the cells the last search for the fewest found.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private WorkingBoard.Cell PickCell(int rank)
     {
         for (var word = 0; ; word++)
         {
-            var bits = cells[word];
+            var bits = fewestCells[word];
             var inWord = BitOperations.PopCount(bits);
             if (rank < inWord)
             {
@@ -213,10 +236,12 @@ public partial class SudokuCreatorWorker : Worker
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private SolveBoardResult TryCandidates(WorkingBoard.Cell cell, bool canTimeout, bool onlyOneSolution)
     {
         var foundOne = false;
-        for (var rest = cell.candidates; rest != 0; rest &= rest - 1)
+        var candidates = cell.candidates;
+        for (var rest = candidates; rest != 0; rest &= rest - 1)
         {
             var number = BitOperations.TrailingZeroCount(rest);
             Board.BeginUndo();
@@ -246,7 +271,9 @@ public partial class SudokuCreatorWorker : Worker
     /// </summary>
     internal bool RemoveNumbers(int desiredNumberOfClues)
     {
-        var order = Board.cells.SelectMany(row => row).ToList();
+        var order = removalOrder;
+        order.Clear();
+        order.AddRange(Board.flatCells);
         var givens = order.Count;
         for (var i = 0; givens > desiredNumberOfClues && i < order.Count; i++)
         {
@@ -275,11 +302,13 @@ public partial class SudokuCreatorWorker : Worker
 
     internal bool CheckSolved() => Array.TrueForAll(Board.emptyCells, word => word == 0);
 
-    private void LogVerbose(Func<string> message)
+    // The log lines are built in place behind the flag: a lambda would capture the caller's locals
+    // and cost an allocation on every call, logged or not.
+    private void LogVerbose(string message)
     {
         if (printVerboseLogs)
         {
-            Log.Info(message());
+            Log.Info(message);
         }
     }
 }

@@ -35,7 +35,7 @@ internal sealed class MarkKeys
     }
 
     public static MarkKeys For(WorkingBoard board) =>
-        Shapes.GetOrAdd((board.boxRows, board.boxCols), _ => new MarkKeys(board));
+        Shapes.GetOrAdd((board.boxRows, board.boxCols), static (_, shapeBoard) => new MarkKeys(shapeBoard), board);
 
     public static string UnitKind(int kindIndex) => UnitKinds[kindIndex];
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Wrenfield.Sudoku;
@@ -15,7 +16,11 @@ public partial class SudokuCreatorWorker
         CheckStrategyLists();
         var counters = new GradingCounters();
         Counters = counters;
-        LogVerbose(() => "Grading puzzle:\n" + Board);
+        if (printVerboseLogs)
+        {
+            Log.Info("Grading puzzle:\n" + Board);
+        }
+
         if (!CheckSolved() && !SolveByTechniques(counters))
         {
             return false;
@@ -23,7 +28,7 @@ public partial class SudokuCreatorWorker
 
         if (!RequiredRuleAccepts(counters))
         {
-            LogVerbose(() => "Rejecting because a required strategy was not used");
+            LogVerbose("Rejecting because a required strategy was not used");
             return false;
         }
 
@@ -52,7 +57,7 @@ public partial class SudokuCreatorWorker
     /// </summary>
     private bool SolveByTechniques(GradingCounters counters)
     {
-        var anyRejected = RejectedStrategies.Take(GradingCounters.TechniqueCount).Any(rejected => rejected);
+        var anyRejected = RejectedStrategies.IndexOf(true, 0, GradingCounters.TechniqueCount) >= 0;
         do
         {
             if (Stopping)
@@ -64,7 +69,7 @@ public partial class SudokuCreatorWorker
             {
                 if (anyRejected)
                 {
-                    LogVerbose(() => "Rejecting because a rejected strategy was needed to solve the puzzle");
+                    LogVerbose("Rejecting because a rejected strategy was needed to solve the puzzle");
                     return false;
                 }
 
@@ -151,26 +156,29 @@ public partial class SudokuCreatorWorker
     /// </summary>
     private void PlaceRandomNumber()
     {
-        if (!FindFewestCandidateCells(out var fewest, out var count) || count == 0)
+        if (!FindFewestCandidateCells(out var count) || count == 0)
         {
             throw new InvalidOperationException("Grading reached a cell without candidates:\n" + Board);
         }
 
-        var cell = PickCell(fewest, rand.Next(0, count));
+        var cell = PickCell(rand.Next(0, count));
         var number = Board.solvedState[cell.row][cell.col];
         Board.SetNumber(cell.row, cell.col, number);
-        LogVerbose(() => string.Format("RANDOM NUMBER {0} on cell {1}\n{2}", number, cell, Board));
+        if (printVerboseLogs)
+        {
+            Log.Info(string.Format("RANDOM NUMBER {0} on cell {1}\n{2}", number, cell, Board));
+        }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal int FindNakedSingles(bool printLogs)
     {
-        // The set is read live as the pass moves on, so a cell further on that becomes a single
+        // The singles are read live as the pass moves on, so a cell further on that becomes a single
         // during the pass is filled in the same pass, as a scan of every cell would do.
-        var singles = Board.emptyCellsByCount[1];
         var placed = 0;
-        for (var index = NextCell(singles, 0); index != -1; index = NextCell(singles, index + 1))
+        for (var index = NextSingle(0); index != -1; index = NextSingle(index + 1))
         {
-            Board.SetNumberAt(index, BitOperations.TrailingZeroCount(Board.candidateSets[index]));
+            Board.SetNumberAt(index, BitOperations.TrailingZeroCount(Board.CandidatesOf(index)));
             placed++;
             if (printLogs)
             {
@@ -181,13 +189,19 @@ public partial class SudokuCreatorWorker
         return placed;
     }
 
-    /// <summary>The first cell of the set at or after the row-major index, or -1.</summary>
-    private static int NextCell(ulong[] cells, int from)
+    /// <summary>The first empty cell with one candidate at or after the row-major index, or -1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int NextSingle(int from)
     {
         var first = from >> 6;
-        for (var word = first; word < cells.Length; word++)
+        for (var word = first; word < Board.CellSetWords; word++)
         {
-            var bits = word == first ? cells[word] & (ulong.MaxValue << (from & 63)) : cells[word];
+            var bits = Board.CellsWithOneCandidate(word);
+            if (word == first)
+            {
+                bits &= ulong.MaxValue << (from & 63);
+            }
+
             if (bits != 0)
             {
                 return (word << 6) + BitOperations.TrailingZeroCount(bits);
@@ -208,7 +222,10 @@ public partial class SudokuCreatorWorker
                     || FindHiddenSinglesHelper(cell, cell.boxSeenCells)))
             {
                 placed++;
-                LogVerbose(() => "HIDDEN SINGLE at " + cell + "\n" + Board);
+                if (printVerboseLogs)
+                {
+                    Log.Info("HIDDEN SINGLE at " + cell + "\n" + Board);
+                }
             }
         }
 

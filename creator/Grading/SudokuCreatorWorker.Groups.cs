@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Cell = Wrenfield.Sudoku.WorkingBoard.Cell;
 
 namespace Wrenfield.Sudoku;
@@ -12,6 +13,9 @@ public partial class SudokuCreatorWorker
     // Row i, column i and box i, for each index i in turn; a kind is named by its index in the marks.
     private const int UnitKindCount = 3;
 
+    // The group's cells, reused from search to search.
+    private readonly List<Cell> nakedGroupCells = [];
+
     private Cell[] Unit(int kind, int index) => kind switch
     {
         0 => Board.cells[index],
@@ -22,7 +26,7 @@ public partial class SudokuCreatorWorker
     internal int FindNakedGroups(int groupSize)
     {
         var found = 0;
-        var groupCells = new List<Cell>(groupSize);
+        var groupCells = nakedGroupCells;
         for (var i = 0; i < Board.size; i++)
         {
             for (var kind = 0; kind < UnitKindCount; kind++)
@@ -34,8 +38,11 @@ public partial class SudokuCreatorWorker
                     && RemovePossibleNumbers(groupNumbers, cells, groupCells))
                 {
                     found++;
-                    LogVerbose(() => string.Format(
-                        "NAKED GROUP " + MarkKeys.UnitKind(kind) + " at of size {0} at cells {1}\n{2}", groupSize, ListToStr(groupCells), Board));
+                    if (printVerboseLogs)
+                    {
+                        Log.Info(string.Format(
+                            "NAKED GROUP " + MarkKeys.UnitKind(kind) + " at of size {0} at cells {1}\n{2}", groupSize, ListToStr(groupCells), Board));
+                    }
                 }
             }
         }
@@ -119,8 +126,12 @@ public partial class SudokuCreatorWorker
             return 0;
         }
 
-        LogVerbose(() => string.Format(
-            "HIDDEN GROUP in " + MarkKeys.UnitKind(kind) + " of size {0} at cells {1}\n{2}", groupSize, ListToStr(group), Board));
+        if (printVerboseLogs)
+        {
+            Log.Info(string.Format(
+                "HIDDEN GROUP in " + MarkKeys.UnitKind(kind) + " of size {0} at cells {1}\n{2}", groupSize, ListToStr(group), Board));
+        }
+
         return 1;
     }
 

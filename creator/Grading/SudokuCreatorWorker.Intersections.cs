@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Cell = Wrenfield.Sudoku.WorkingBoard.Cell;
 
 namespace Wrenfield.Sudoku;
@@ -44,22 +45,13 @@ public partial class SudokuCreatorWorker
         }
 
         var group = CellsAt(box, places);
-        Cell[] line;
-        string lineText;
-        if (SameRow(group))
-        {
-            line = group[0].rowSeenCells;
-            lineText = " in row " + group[0].row;
-        }
-        else if (SameCol(group))
-        {
-            line = group[0].colSeenCells;
-            lineText = " in column " + group[0].col;
-        }
-        else
+        var inRow = SameRow(group);
+        if (!inRow && !SameCol(group))
         {
             return 0;
         }
+
+        var line = inRow ? group[0].rowSeenCells : group[0].colSeenCells;
 
         Board.marked.Add(key);
         if (!RemovePossibleNumbers(1UL << n, line, group))
@@ -67,8 +59,13 @@ public partial class SudokuCreatorWorker
             return 0;
         }
 
-        LogVerbose(() => "POINTING PAIR/TRIPLE in box " + b + lineText + " for number " + n
-            + ", cells are: " + ListToStr(group) + "\n" + Board);
+        if (printVerboseLogs)
+        {
+            var lineText = inRow ? " in row " + group[0].row : " in column " + group[0].col;
+            Log.Info("POINTING PAIR/TRIPLE in box " + b + lineText + " for number " + n
+                + ", cells are: " + ListToStr(group) + "\n" + Board);
+        }
+
         return 1;
     }
 
@@ -109,9 +106,11 @@ public partial class SudokuCreatorWorker
             if (RemovePossibleNumbers(1UL << n, group[0].boxSeenCells, group))
             {
                 found++;
-                var number = n;
-                LogVerbose(() => "BOX LINE REDUCTION in box " + group[0].boxIndex + " / " + (column ? "col_" : "row_") + line + " for number " + number
-                    + ", cells are: " + ListToStr(group) + "\n" + Board);
+                if (printVerboseLogs)
+                {
+                    Log.Info("BOX LINE REDUCTION in box " + group[0].boxIndex + " / " + (column ? "col_" : "row_") + line + " for number " + n
+                        + ", cells are: " + ListToStr(group) + "\n" + Board);
+                }
             }
         }
 

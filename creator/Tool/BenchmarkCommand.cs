@@ -56,7 +56,7 @@ internal static class BenchmarkCommand
             CancellationToken.None,
             job =>
             {
-                Interlocked.Add(ref givens, PuzzleFile.CountGivens(job.Worker.WorkingBoard!));
+                Interlocked.Add(ref givens, StatsWriter.CountGivens(job.Worker.WorkingBoard!));
                 Interlocked.Add(ref attempts, job.Worker.Attempts);
             },
             _ => { });

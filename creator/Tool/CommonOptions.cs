@@ -40,9 +40,17 @@ internal sealed class CommonOptions
         AllowMultipleArgumentsPerToken = true,
     };
 
-    public Option<float> RestartTimeout { get; } = new("--restart-timeout")
+    public Option<float?> RestartTimeout { get; } = new("--restart-timeout")
     {
-        Description = "Seconds the search for a full grid may take before the attempt starts over; 0: no limit (keeps a seeded run reproducible).",
+        Description = "Seconds the search for a full grid may take before the attempt starts over; 0: no limit. "
+            + $"Default: none up to 9 x 9, {RestartTimeouts.SecondsPerCell} s per cell on larger boards, whose grid search can run into "
+            + "dead ends. A seeded run is reproducible as long as the limit is never reached.",
+    };
+
+    public Option<int> MaxAttempts { get; } = new("--max-attempts")
+    {
+        Description = "Attempts one puzzle may take before the run gives up and says so (exit code 1); 0: no limit.",
+        DefaultValueFactory = _ => 100_000,
     };
 
     public Option<int> Workers { get; } = new("--workers", "-j")
@@ -58,7 +66,7 @@ internal sealed class CommonOptions
 
     public void AddTo(Command command)
     {
-        foreach (var option in new Option[] { BoxRows, BoxCols, Givens, ForceGivens, Require, Reject, RestartTimeout, Workers, Seed })
+        foreach (var option in new Option[] { BoxRows, BoxCols, Givens, ForceGivens, Require, Reject, RestartTimeout, MaxAttempts, Workers, Seed })
         {
             command.Options.Add(option);
         }
@@ -70,19 +78,23 @@ internal sealed class CommonOptions
         var boxRows = result.GetValue(BoxRows);
         var boxCols = result.GetValue(BoxCols);
         var givens = result.GetValue(Givens);
+        var restartTimeout = result.GetValue(RestartTimeout) ?? RestartTimeouts.DefaultFor(boxRows * boxCols);
         problem = CheckShape(boxRows, boxCols, givens)
-            ?? CheckRange("--restart-timeout", result.GetValue(RestartTimeout), 0)
+            ?? CheckRange("--restart-timeout", restartTimeout, 0)
+            ?? CheckRange("--max-attempts", result.GetValue(MaxAttempts), 0)
             ?? CheckRange("--workers", result.GetValue(Workers), 1)
             ?? CheckSeed(result);
         var required = ParseTechniques(result.GetValue(Require), ref problem);
         var rejected = ParseTechniques(result.GetValue(Reject), ref problem);
+        var forceGivens = result.GetValue(ForceGivens);
+        problem ??= ImpossibleRequests.Check(boxRows * boxCols, givens, forceGivens, required, rejected);
         if (problem is not null)
         {
             return null;
         }
 
         return new GenerationSettings(
-            boxRows, boxCols, givens, result.GetValue(ForceGivens), required, rejected, result.GetValue(RestartTimeout));
+            boxRows, boxCols, givens, forceGivens, required, rejected, restartTimeout, result.GetValue(MaxAttempts));
     }
 
     private static string? CheckShape(int boxRows, int boxCols, int givens)

@@ -13,14 +13,19 @@ internal static class GenerateCommand
         var count = new Option<int>("--count", "-n") { Description = "Puzzles to make.", DefaultValueFactory = _ => 10 };
         var output = new Option<DirectoryInfo>("--output", "-o")
         {
-            Description = "Folder for the puzzle files (0001.txt, 0002.txt, ...).",
+            Description = "Folder for the puzzle files (0001.txt, 0002.txt, ...); it must be empty unless --overwrite is given.",
             DefaultValueFactory = _ => new DirectoryInfo("puzzles"),
+        };
+        var overwrite = new Option<bool>("--overwrite")
+        {
+            Description = "Write into a folder that is not empty, removing the numbered puzzle files already in it.",
         };
         var stats = new Option<FileInfo?>("--stats") { Description = "File for one line of technique counters per puzzle." };
         var command = new Command("generate", "Make puzzles and write them as puzzle files.");
         common.AddTo(command);
         command.Options.Add(count);
         command.Options.Add(output);
+        command.Options.Add(overwrite);
         command.Options.Add(stats);
         command.SetAction(result =>
         {
@@ -36,6 +41,7 @@ internal static class GenerateCommand
                 result.GetValue(common.Workers),
                 result.GetValue(count),
                 result.GetValue(output)!,
+                result.GetValue(overwrite),
                 result.GetValue(stats));
             return job.Run();
         });
@@ -43,22 +49,56 @@ internal static class GenerateCommand
     }
 
     private sealed class GenerationJob(
-        GenerationSettings settings, int runSeed, int workers, int count, DirectoryInfo output, FileInfo? statsFile)
+        GenerationSettings settings, int runSeed, int workers, int count, DirectoryInfo output, bool overwrite, FileInfo? statsFile)
     {
+        /// <summary>
+        /// Checks both outputs before anything is changed, the folder first as a refused folder must
+        /// leave the stats file alone; the old puzzle files go only once both can be written.
+        /// </summary>
         public int Run()
         {
-            output.Create();
-            using var stats = statsFile is null ? null : new StatsWriter(statsFile);
-            using var cancellation = new CancellationTokenSource();
-            ConsoleCancelEventHandler onCancel = (_, e) =>
+            PuzzleFolder? folder;
+            try
             {
-                e.Cancel = true;
-                cancellation.Cancel();
-            };
-            Console.CancelKeyPress += onCancel;
+                folder = PuzzleFolder.Open(output, count, overwrite, out var refusal);
+                if (folder is null)
+                {
+                    return ToolOutput.Fail(refusal!, ToolOutput.Failed);
+                }
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                return ToolOutput.Fail($"cannot write the output folder {output.FullName}: {exception.Message}", ToolOutput.Failed);
+            }
+
+            StatsWriter? stats;
+            try
+            {
+                stats = statsFile is null ? null : new StatsWriter(statsFile);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                return ToolOutput.Fail($"cannot write the stats file {statsFile!.FullName}: {exception.Message}", ToolOutput.Failed);
+            }
+
+            using (stats)
+            {
+                var removed = folder.Start(stats);
+                if (removed > 0)
+                {
+                    Console.WriteLine($"Removed {removed} old puzzle files from {output.FullName}.");
+                }
+
+                return Make(folder);
+            }
+        }
+
+        private int Make(PuzzleFolder folder)
+        {
+            using var cancellation = new CancellationTokenSource();
+            using var signals = StopSignals.Cancel(cancellation);
             Console.WriteLine($"Making {count} puzzles of {settings.BoxRows} x {settings.BoxCols} boxes on {workers} workers, seed {runSeed}.");
             var watch = Stopwatch.StartNew();
-            var made = 0;
             string? error = null;
             AnsiConsole.Progress()
                 .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new ElapsedTimeColumn())
@@ -69,26 +109,15 @@ internal static class GenerateCommand
                     error = batch.Run(
                         count,
                         cancellation.Token,
-                        job => WritePuzzle(job, stats),
+                        folder.Write,
                         progress =>
                         {
-                            // The batch reports once more after its last puzzle, so this ends as the count made.
-                            made = progress.Made;
                             task.Value = progress.Made;
                             task.Description = Describe(progress, watch.Elapsed);
                         });
                 });
-            Console.CancelKeyPress -= onCancel;
-            return Report(made, watch.Elapsed, error, cancellation.IsCancellationRequested);
-        }
-
-        /// <summary>Runs on the worker that made the puzzle, so the writing scales with the workers.</summary>
-        private void WritePuzzle(PuzzleBatch.FinishedJob job, StatsWriter? stats)
-        {
-            var board = job.Worker.WorkingBoard!;
-            var name = PuzzleFile.FileName(job.Index, count);
-            File.WriteAllText(Path.Combine(output.FullName, name), PuzzleFile.Format(job.Worker.Seed, board));
-            stats?.Write(job.Index, name, job.Worker);
+            folder.RemoveUncommitted();
+            return Report(folder.Committed, watch.Elapsed, error, cancellation.IsCancellationRequested);
         }
 
         private static string Describe(PuzzleBatch.Progress progress, TimeSpan elapsed)
@@ -101,7 +130,7 @@ internal static class GenerateCommand
         {
             if (error is not null)
             {
-                return ToolOutput.Fail($"A creator job failed after {made} puzzles: {error}", ToolOutput.Failed);
+                return ToolOutput.Fail($"stopped after {made} puzzles: {error}", ToolOutput.Failed);
             }
 
             var rate = made / Math.Max(elapsed.TotalSeconds, 1e-3);

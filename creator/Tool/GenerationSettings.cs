@@ -8,7 +8,8 @@ internal sealed record GenerationSettings(
     bool ForceGivens,
     IReadOnlySet<GradingTechnique> Required,
     IReadOnlySet<GradingTechnique> Rejected,
-    float RestartTimeout)
+    float RestartTimeout,
+    int MaxAttempts)
 {
     public int CellCount => BoxRows * BoxCols * BoxRows * BoxCols;
 
@@ -21,6 +22,7 @@ internal sealed record GenerationSettings(
         RequiredStrategies = Flags(Required),
         RejectedStrategies = Flags(Rejected),
         RestartTimeout = RestartTimeout,
+        MaxAttempts = MaxAttempts,
         Seed = seed,
     };
 

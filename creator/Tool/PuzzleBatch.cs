@@ -1,12 +1,11 @@
-using System.Collections.Concurrent;
-using System.Diagnostics;
-
 namespace Wrenfield.Sudoku.Creator.Tool;
 
 /// <summary>
 /// Makes a batch of puzzles on a fixed number of long-lived threads. Each puzzle is the run of an
 /// independent creator job seeded from the run's seed and the puzzle's index; the threads call the
-/// job's run body themselves, so a cheap puzzle does not pay for a new thread.
+/// job's run body themselves and hand the finished job on themselves, so nothing waits on one thread.
+/// Each thread keeps one job with its board and buffers and runs it again for each of its puzzles,
+/// so a puzzle costs no new objects beyond its generator and its file.
 /// </summary>
 internal sealed class PuzzleBatch(GenerationSettings settings, int runSeed, int threadCount)
 {
@@ -14,13 +13,11 @@ internal sealed class PuzzleBatch(GenerationSettings settings, int runSeed, int 
 
     private readonly Lock runningLock = new();
     private readonly Dictionary<int, SudokuCreatorWorker> running = [];
-    private readonly BlockingCollection<FinishedJob> toHandOn = [];
     private Action<FinishedJob> onPuzzle = _ => { };
     private string? error;
     private bool cancelled;
     private int nextIndex;
     private int made;
-    private int threadsLeft;
     private long finishedAttempts;
     private int puzzleCount;
 
@@ -29,49 +26,28 @@ internal sealed class PuzzleBatch(GenerationSettings settings, int runSeed, int 
     public sealed record Progress(int Made, long Attempts);
 
     /// <summary>
-    /// Runs until every puzzle is made, a job fails, or the token is cancelled; hands every accepted
-    /// puzzle to <paramref name="onPuzzle"/>, which must be safe to call from several threads at
-    /// once. The calling thread hands puzzles on while the jobs run (it blocks while there are none);
-    /// when it falls behind, a job hands its own puzzle on, so handing on never holds up the jobs.
-    /// Answers the error of a failed job, or none.
+    /// Runs until every puzzle is made, a job fails or gives up, or the token is cancelled; hands
+    /// every accepted puzzle to <paramref name="onPuzzle"/> on the thread that made it, before that
+    /// thread starts its next puzzle, so it must be safe to call from several threads at once and
+    /// must not keep the job's board. The calling thread only reports progress, asleep in between.
+    /// Answers the error of a failed job or one that gave up, or none.
     /// </summary>
     public string? Run(int count, CancellationToken cancellation, Action<FinishedJob> onPuzzle, Action<Progress> onProgress)
     {
         puzzleCount = count;
         this.onPuzzle = onPuzzle;
-        var threadTotal = Math.Min(threadCount, count);
-        threadsLeft = threadTotal;
-        var threads = Enumerable.Range(0, threadTotal).Select(StartThread).ToList();
+        var threads = Enumerable.Range(0, Math.Min(threadCount, count)).Select(StartThread).ToList();
         using var registration = cancellation.Register(StopAll);
-        var sinceProgress = Stopwatch.StartNew();
-        while (!toHandOn.IsCompleted)
+        foreach (var thread in threads)
         {
-            if (toHandOn.TryTake(out var job, ProgressInterval))
-            {
-                HandOn(job);
-            }
-
-            if (sinceProgress.Elapsed >= ProgressInterval)
+            while (!thread.Join(ProgressInterval))
             {
                 onProgress(new Progress(Volatile.Read(ref made), CurrentAttempts()));
-                sinceProgress.Restart();
             }
         }
 
-        threads.ForEach(thread => thread.Join());
         onProgress(new Progress(made, CurrentAttempts()));
         return error;
-    }
-
-    private bool IsCancelled
-    {
-        get
-        {
-            lock (runningLock)
-            {
-                return cancelled;
-            }
-        }
     }
 
     private Thread StartThread(int threadNumber)
@@ -83,32 +59,34 @@ internal sealed class PuzzleBatch(GenerationSettings settings, int runSeed, int 
 
     private void MakePuzzles()
     {
-        try
+        var board = new WorkingBoard();
+        board.Init(settings.BoxRows, settings.BoxCols);
+        var worker = settings.CreateWorker(0);
+        worker.WorkingBoard = board;
+        int index;
+        while ((index = Interlocked.Increment(ref nextIndex) - 1) < puzzleCount)
         {
-            int index;
-            while ((index = Interlocked.Increment(ref nextIndex) - 1) < puzzleCount)
+            if (worker.Stopped)
             {
-                var worker = settings.CreateWorker(SeedSequence.Derive(runSeed, index));
-                if (!Register(index, worker))
-                {
-                    return;
-                }
-
-                worker.Run();
-                Finish(new FinishedJob(index, worker));
+                worker.Rearm();
             }
-        }
-        finally
-        {
-            if (Interlocked.Decrement(ref threadsLeft) == 0)
+
+            worker.Seed = SeedSequence.Derive(runSeed, index);
+            if (!Register(index, worker))
             {
-                toHandOn.CompleteAdding();
+                return;
+            }
+
+            worker.Run();
+            if (!Finish(new FinishedJob(index, worker)))
+            {
+                return;
             }
         }
     }
 
-    /// <summary>Hands an accepted puzzle on, or stops the batch at the first failed job.</summary>
-    private void Finish(FinishedJob job)
+    /// <summary>Hands an accepted puzzle on, or stops the batch at the first failed job; false to stop.</summary>
+    private bool Finish(FinishedJob job)
     {
         lock (runningLock)
         {
@@ -116,27 +94,43 @@ internal sealed class PuzzleBatch(GenerationSettings settings, int runSeed, int 
             finishedAttempts += job.Worker.Attempts;
         }
 
-        if (job.Worker.Error is { } jobError)
+        var failure = job.Worker.Error
+            ?? (job.Worker.GaveUp ? $"puzzle {job.Index + 1} was given up after {job.Worker.Attempts} attempts without one that met the settings" : null);
+        if (failure is not null)
         {
-            Interlocked.CompareExchange(ref error, jobError, null);
+            Interlocked.CompareExchange(ref error, failure, null);
             StopAll();
+            return false;
         }
-        else if (toHandOn.Count < threadCount)
-        {
-            toHandOn.Add(job);
-        }
-        else
-        {
-            HandOn(job);
-        }
-    }
 
-    private void HandOn(FinishedJob job)
-    {
-        if (!IsCancelled)
+        if (IsCancelled)
+        {
+            return false;
+        }
+
+        try
         {
             onPuzzle(job);
-            Interlocked.Increment(ref made);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Interlocked.CompareExchange(ref error, exception.Message, null);
+            StopAll();
+            return false;
+        }
+
+        Interlocked.Increment(ref made);
+        return true;
+    }
+
+    private bool IsCancelled
+    {
+        get
+        {
+            lock (runningLock)
+            {
+                return cancelled;
+            }
         }
     }
 

@@ -1,54 +1,48 @@
 namespace Wrenfield.Sudoku.Creator.Tool;
 
 /// <summary>
-/// Writes one tab-separated line of technique counters per puzzle file, under a header line, in the
-/// order of the puzzles however the workers finish: a line that comes early waits for the ones before.
+/// Writes one tab-separated line of technique counters per puzzle file, under a header line; the
+/// output folder hands the lines over in puzzle order, as it commits the files.
 /// </summary>
 internal sealed class StatsWriter : IDisposable
 {
     private readonly StreamWriter writer;
-    private readonly Lock writeLock = new();
-    private readonly SortedDictionary<int, string> waiting = [];
-    private int nextIndex;
 
+    /// <exception cref="IOException">The file cannot be made or written.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file may not be written.</exception>
     public StatsWriter(FileInfo file)
     {
+        if (Directory.Exists(file.FullName))
+        {
+            throw new IOException($"{file.FullName} is a folder, not a file");
+        }
+
         file.Directory?.Create();
         writer = new StreamWriter(file.FullName);
         var columns = new[] { "file", "seed", "givens", "attempts", "steps", "naked-single" }
             .Concat(Enum.GetValues<GradingTechnique>().Select(TechniqueNames.NameOf));
         writer.WriteLine(string.Join('\t', columns));
+
+        // A full disk or a device that takes nothing shows here, before any work.
+        writer.Flush();
     }
 
-    public void Write(int puzzleIndex, string fileName, SudokuCreatorWorker worker)
+    public string LineFor(string fileName, SudokuCreatorWorker worker)
     {
         var counters = worker.Counters!;
         var values = new object[]
             {
-                fileName, worker.Seed, PuzzleFile.CountGivens(worker.WorkingBoard!), worker.Attempts,
+                fileName, worker.Seed, CountGivens(worker.WorkingBoard!), worker.Attempts,
                 counters.TotalSteps, counters.TotalNakedSingles,
             }
             .Concat(Enum.GetValues<GradingTechnique>().Select(technique => (object)counters[technique]));
-        var line = string.Join('\t', values);
-        lock (writeLock)
-        {
-            waiting[puzzleIndex] = line;
-            while (waiting.Remove(nextIndex, out var next))
-            {
-                writer.WriteLine(next);
-                nextIndex++;
-            }
-        }
+        return string.Join('\t', values);
     }
 
-    /// <summary>Writes the lines still waiting behind a puzzle that a stop left unmade, then closes.</summary>
-    public void Dispose()
-    {
-        foreach (var line in waiting.Values)
-        {
-            writer.WriteLine(line);
-        }
+    public static int CountGivens(WorkingBoard board) => board.unSolvedState.Sum(row => row.Count(number => number != -1));
 
-        writer.Dispose();
-    }
+    /// <summary>Called in puzzle order, by one thread at a time.</summary>
+    public void WriteLine(string line) => writer.WriteLine(line);
+
+    public void Dispose() => writer.Dispose();
 }

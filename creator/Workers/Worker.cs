@@ -2,14 +2,15 @@ namespace Wrenfield;
 
 /// <summary>
 /// Base of a background job that runs on a dedicated thread of its own. The stop request, the
-/// finished flag and the progress value are the only state shared with the owner, so they are the
-/// only state guarded by locks; everything else is handed over before the start and after the stop.
+/// finished flag and the progress value are the only state shared with the owner; everything else is
+/// handed over before the start and after the stop. The stop request is a volatile flag rather than a
+/// lock, as the solver reads it at every search node.
 /// </summary>
 public abstract class Worker
 {
     private readonly Lock stopLock = new();
     private readonly Lock progressLock = new();
-    private bool stopping;
+    private volatile bool stopping;
     private bool stopped;
     private float progress;
 
@@ -20,16 +21,7 @@ public abstract class Worker
     /// <summary>Raised once on the worker thread when the run has ended, after the lock is released.</summary>
     public Action? OnStopped { get; set; }
 
-    public bool Stopping
-    {
-        get
-        {
-            lock (stopLock)
-            {
-                return stopping;
-            }
-        }
-    }
+    public bool Stopping => stopping;
 
     public bool Stopped
     {
@@ -83,9 +75,25 @@ public abstract class Worker
     /// <summary>Asks the job to end at its next test of <see cref="Stopping"/>; safe from any thread.</summary>
     public void Stop()
     {
+        stopping = true;
+    }
+
+    /// <summary>
+    /// Makes a job that has stopped ready to run again, as a new job would be: a batch keeps one job
+    /// per thread instead of making one per piece of work. Not for a job that is still running.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The job has not stopped.</exception>
+    public virtual void Rearm()
+    {
         lock (stopLock)
         {
-            stopping = true;
+            if (!stopped)
+            {
+                throw new InvalidOperationException("Only a job that has stopped can be run again.");
+            }
+
+            stopped = false;
+            stopping = false;
         }
     }
 

@@ -240,8 +240,14 @@ public class WorkingBoardTests
             Assert.Equal(!cell.HasNumber, (board.emptyCells[word] & bit) != 0);
             for (var count = 0; count <= board.size; count++)
             {
-                var listed = (board.emptyCellsByCount[count][word] & bit) != 0;
+                var listed = (board.CellsWithCount(count, word) & bit) != 0;
                 Assert.Equal(!cell.HasNumber && count == cell.possibleNumbersCount, listed);
+            }
+
+            for (var number = 0; number < board.size; number++)
+            {
+                var listed = (board.CellsWithCandidate(number, word) & bit) != 0;
+                Assert.Equal(!cell.HasNumber && cell.IsPossible(number), listed);
             }
         }
 

@@ -53,6 +53,26 @@ public class CreatorRunTests
         Assert.NotEqual(first.solvedState, other.solvedState);
     }
 
+    /// <summary>A batch runs one job again for puzzle after puzzle: each run must be the run a fresh job would make.</summary>
+    [Fact]
+    public void AJobRunAgainMakesThePuzzleOfAFreshJobWithItsSeed()
+    {
+        var reused = RunToEnd(5, givens: 22);
+        reused.Rearm();
+        reused.Seed = 6;
+        Assert.Equal(0, reused.Attempts);
+        Assert.Null(reused.Counters);
+
+        reused.Run();
+
+        var fresh = RunToEnd(6, givens: 22);
+        Assert.Null(reused.Error);
+        Assert.Equal(fresh.WorkingBoard!.solvedState, reused.WorkingBoard!.solvedState);
+        Assert.Equal(fresh.WorkingBoard.unSolvedState, reused.WorkingBoard.unSolvedState);
+        Assert.Equal(fresh.Attempts, reused.Attempts);
+        Assert.Equal(fresh.Counters!.ToLogText(), reused.Counters!.ToLogText());
+    }
+
     [Fact]
     public void ClockSeededRunsDiffer()
     {

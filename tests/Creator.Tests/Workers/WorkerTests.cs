@@ -31,6 +31,33 @@ public class WorkerTests
     }
 
     [Fact]
+    public void AStoppedJobRearmedRunsAgainFromItsBeginning()
+    {
+        var worker = new CountingWorker(stopAfter: 2);
+        var stoppedCalls = 0;
+        worker.OnStopped = () => stoppedCalls++;
+        worker.Run();
+
+        worker.Rearm();
+
+        Assert.False(worker.Stopped);
+        Assert.False(worker.Stopping);
+        worker.Run();
+        Assert.True(worker.Stopped);
+        Assert.Equal((2, 2), (worker.Begins, stoppedCalls));
+    }
+
+    [Fact]
+    public void AJobThatHasNotStoppedCannotBeRearmed()
+    {
+        var worker = new CountingWorker();
+
+        Assert.Throws<InvalidOperationException>(worker.Rearm);
+        worker.Stop();
+        Assert.Throws<InvalidOperationException>(worker.Rearm);
+    }
+
+    [Fact]
     public void AJobThatStopsItselfEndsOnItsOwnThread()
     {
         var worker = new CountingWorker(stopAfter: 3);

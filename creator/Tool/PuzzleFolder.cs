@@ -1,0 +1,179 @@
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace Wrenfield.Sudoku.Creator.Tool;
+
+/// <summary>
+/// The output folder of a run. Each puzzle is written to a temporary file by the thread that made it,
+/// then renamed to its final name in puzzle order, so a killed run leaves no half-written puzzle file
+/// and no gap in the numbering; a stopped run removes the temporary files it still holds.
+/// </summary>
+internal sealed partial class PuzzleFolder
+{
+    private const string TemporaryEnding = ".tmp";
+
+    private readonly DirectoryInfo folder;
+    private readonly int puzzleCount;
+    private StatsWriter? stats;
+    private readonly Lock pendingLock = new();
+    private readonly Dictionary<int, (string Temporary, string Final, string? StatsLine)> pending = [];
+    private readonly ThreadLocal<StringBuilder> texts = new(() => new StringBuilder());
+    private readonly ThreadLocal<byte[]> encoded = new(() => []);
+    private int nextIndex;
+    private bool committing;
+
+    private PuzzleFolder(DirectoryInfo folder, int puzzleCount)
+    {
+        this.folder = folder;
+        this.puzzleCount = puzzleCount;
+    }
+
+    /// <summary>Puzzle files committed so far: always the first ones, in order.</summary>
+    public int Committed
+    {
+        get
+        {
+            lock (pendingLock)
+            {
+                return nextIndex;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Checks the folder before any work, changing nothing in it: makes it when missing, refuses one
+    /// that holds files unless told to overwrite, and tries a file in it. Answers the folder, or none
+    /// and the reason.
+    /// </summary>
+    /// <exception cref="IOException">The folder cannot be made or written.</exception>
+    public static PuzzleFolder? Open(DirectoryInfo folder, int puzzleCount, bool overwrite, out string? refusal)
+    {
+        refusal = null;
+        if (File.Exists(folder.FullName))
+        {
+            throw new IOException($"{folder.FullName} is a file, not a folder");
+        }
+
+        folder.Create();
+        var entries = folder.GetFileSystemInfos();
+        if (entries.Length > 0 && !overwrite)
+        {
+            refusal = $"the output folder {folder.FullName} is not empty ({entries.Length} entries); pass --overwrite to replace the puzzle files in it";
+            return null;
+        }
+
+        var probe = Path.Combine(folder.FullName, "probe" + TemporaryEnding);
+        File.WriteAllBytes(probe, []);
+        File.Delete(probe);
+        return new PuzzleFolder(folder, puzzleCount);
+    }
+
+    /// <summary>
+    /// Removes the puzzle files a run of this tool could have written there, and only those, and
+    /// takes the stats file that gets a line per committed puzzle; answers how many files went.
+    /// </summary>
+    public int Start(StatsWriter? statsWriter)
+    {
+        stats = statsWriter;
+        var removed = 0;
+        foreach (var old in folder.GetFiles().Where(file => OwnFileName().IsMatch(file.Name)))
+        {
+            old.Delete();
+            removed++;
+        }
+
+        return removed;
+    }
+
+    /// <summary>Writes a made puzzle; called by the thread that made it, safe from several at once.</summary>
+    public void Write(PuzzleBatch.FinishedJob job)
+    {
+        var board = job.Worker.WorkingBoard!;
+        var text = texts.Value!;
+        text.Clear();
+        PuzzleFile.Append(text, job.Worker.Seed, board.boxRows, board.boxCols, board.solvedState, board.unSolvedState);
+        var name = FileName(job.Index, puzzleCount);
+        var temporary = Path.Combine(folder.FullName, name + TemporaryEnding);
+        WriteFile(temporary, text);
+        Commit(job.Index, (temporary, Path.Combine(folder.FullName, name), stats?.LineFor(name, job.Worker)));
+    }
+
+    /// <summary>Writes the text as UTF-8 through the thread's own buffer, so a file costs no buffers of its own.</summary>
+    private void WriteFile(string path, StringBuilder text)
+    {
+        var bytes = encoded.Value!;
+        if (bytes.Length < Encoding.UTF8.GetMaxByteCount(text.Length))
+        {
+            bytes = encoded.Value = new byte[Encoding.UTF8.GetMaxByteCount(text.Length)];
+        }
+
+        var length = 0;
+        foreach (var chunk in text.GetChunks())
+        {
+            length += Encoding.UTF8.GetBytes(chunk.Span, bytes.AsSpan(length));
+        }
+
+        using var file = File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write);
+        RandomAccess.Write(file, bytes.AsSpan(0, length), 0);
+    }
+
+    /// <summary>Renames the waiting files to their final names while the next one in order is there.</summary>
+    private void Commit(int index, (string Temporary, string Final, string? StatsLine) file)
+    {
+        lock (pendingLock)
+        {
+            pending[index] = file;
+            if (committing)
+            {
+                return;
+            }
+
+            committing = true;
+        }
+
+        while (true)
+        {
+            (string Temporary, string Final, string? StatsLine) next;
+            lock (pendingLock)
+            {
+                if (!pending.Remove(nextIndex, out next))
+                {
+                    committing = false;
+                    return;
+                }
+            }
+
+            File.Move(next.Temporary, next.Final, overwrite: true);
+            if (next.StatsLine is not null)
+            {
+                stats!.WriteLine(next.StatsLine);
+            }
+
+            lock (pendingLock)
+            {
+                nextIndex++;
+            }
+        }
+    }
+
+    /// <summary>After the run: removes the files that wait behind a puzzle a stop left unmade.</summary>
+    public void RemoveUncommitted()
+    {
+        lock (pendingLock)
+        {
+            foreach (var file in pending.Values)
+            {
+                File.Delete(file.Temporary);
+            }
+
+            pending.Clear();
+        }
+    }
+
+    public static string FileName(int puzzleIndex, int puzzleCount) =>
+        (puzzleIndex + 1).ToString().PadLeft(Math.Max(4, puzzleCount.ToString().Length), '0') + ".txt";
+
+    /// <summary>The names this tool writes: numbered puzzle files and their temporary files.</summary>
+    [GeneratedRegex(@"^[0-9]+\.txt(\.tmp)?$")]
+    private static partial Regex OwnFileName();
+}

@@ -1,0 +1,63 @@
+using System.Diagnostics;
+
+namespace Creator.Tests.Support;
+
+/// <summary>Runs the command-line tool as a process from the test output folder and collects what it printed.</summary>
+internal sealed class ToolProcess : IDisposable
+{
+    private static readonly TimeSpan SafetyLimit = TimeSpan.FromMinutes(2);
+
+    private readonly Process process;
+    private readonly Task<string> output;
+    private readonly Task<string> errors;
+
+    private ToolProcess(IEnumerable<string> arguments)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "sudoku-creator.dll"));
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        process = Process.Start(start)!;
+        output = process.StandardOutput.ReadToEndAsync();
+        errors = process.StandardError.ReadToEndAsync();
+    }
+
+    public int Id => process.Id;
+
+    public static ToolProcess Start(params string[] arguments) => new(arguments);
+
+    /// <summary>Runs the tool to its end.</summary>
+    public static (int ExitCode, string Output, string Errors) Run(params string[] arguments)
+    {
+        using var tool = Start(arguments);
+        return tool.WaitForExit();
+    }
+
+    public (int ExitCode, string Output, string Errors) WaitForExit()
+    {
+        if (!process.WaitForExit(SafetyLimit))
+        {
+            process.Kill();
+            throw new TimeoutException("The tool did not end: " + output.Result + errors.Result);
+        }
+
+        return (process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Sends a signal by name (TERM, HUP, INT) the way a shell or a service manager would.</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start("kill", ["-" + name, process.Id.ToString()]);
+        kill.WaitForExit();
+    }
+
+    public void Dispose() => process.Dispose();
+}

@@ -1,0 +1,161 @@
+using Creator.Tests.Support;
+
+namespace Creator.Tests.Tool;
+
+/// <summary>The tool run as a process: faults are one error line and an exit code, never a stack trace or a hang.</summary>
+public class CommandLineTests
+{
+    private const int Failed = 1;
+    private const int BadArguments = 2;
+    private const int Stopped = 130;
+
+    [Theory]
+    [InlineData("-n", "abc")]
+    [InlineData("-n", "99999999999")]
+    [InlineData("--no-such-option")]
+    [InlineData("--givens", "many")]
+    public void AMalformedValueIsOneErrorLineAndExitCodeTwo(params string[] arguments)
+    {
+        var (exitCode, output, errors) = ToolProcess.Run(["generate", .. arguments]);
+
+        Assert.Equal(BadArguments, exitCode);
+        AssertOneErrorLine(errors);
+        Assert.DoesNotContain("Usage", output + errors);
+    }
+
+    [Theory]
+    [InlineData("--require", "random-placement", "--reject", "hidden-single")]
+    [InlineData("--givens", "0", "--force-givens")]
+    [InlineData("--givens", "16", "--force-givens")]
+    [InlineData("-r", "2", "-c", "2", "--givens", "2", "--force-givens")]
+    public void AnImpossibleRequestIsRefusedBeforeAnyWork(params string[] arguments)
+    {
+        using var temp = new TempFolder();
+
+        var (exitCode, _, errors) = ToolProcess.Run(["generate", "-o", temp["out"], .. arguments]);
+
+        Assert.Equal(BadArguments, exitCode);
+        AssertOneErrorLine(errors);
+        Assert.False(Directory.Exists(temp["out"]));
+    }
+
+    [Fact]
+    public void ARequestThatNoAttemptMeetsStopsAtTheAttemptLimitAndSaysWhy()
+    {
+        using var temp = new TempFolder();
+
+        var (exitCode, _, errors) = ToolProcess.Run(
+            "generate", "-o", temp["out"], "--givens", "17", "--force-givens", "--max-attempts", "20", "-j", "2", "--seed", "3");
+
+        Assert.Equal(Failed, exitCode);
+        AssertOneErrorLine(errors);
+        Assert.Contains("20 attempts", errors);
+        Assert.Empty(Directory.GetFiles(temp["out"]));
+    }
+
+    /// <summary>Seeds whose 16 x 16 grid search runs into a dead end of minutes without a restart time-out.</summary>
+    [Theory]
+    [InlineData("1")]
+    [InlineData("2")]
+    public void SixteenBySixteenBoardsFinishWithTheDefaultRestartTimeout(string seed)
+    {
+        using var temp = new TempFolder();
+
+        var (exitCode, _, errors) = ToolProcess.Run(
+            "generate", "-r", "4", "-c", "4", "--givens", "140", "--force-givens", "-n", "20", "-j", "4", "--seed", seed, "-o", temp["out"]);
+
+        Assert.Equal(0, exitCode);
+        Assert.Empty(errors);
+        Assert.Equal(20, Directory.GetFiles(temp["out"]).Length);
+    }
+
+    public static TheoryData<string, string, string> UnwritableOutputs => new()
+    {
+        { "-o", "/proc/nope", "/proc/nope" },
+        { "-o", "{temp}/a-file", "a-file" },
+        { "--stats", "{temp}", "{temp}" },
+        { "--stats", "/dev/full", "/dev/full" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnwritableOutputs))]
+    public void AnUnwritableOutputIsOneErrorLineNamingThePath(string option, string path, string named)
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp["a-file"], "kept");
+        var arguments = new List<string> { "generate", "-n", "3", option, path.Replace("{temp}", temp.Path) };
+        if (option != "-o")
+        {
+            arguments.AddRange(["-o", temp["out"]]);
+        }
+
+        var (exitCode, _, errors) = ToolProcess.Run([.. arguments]);
+
+        Assert.Equal(Failed, exitCode);
+        AssertOneErrorLine(errors);
+        Assert.Contains(named.Replace("{temp}", temp.Path), errors);
+        Assert.DoesNotContain("Unhandled", errors);
+        Assert.Equal("kept", File.ReadAllText(temp["a-file"]));
+        Assert.False(Directory.Exists(temp["out"]) && Directory.GetFiles(temp["out"]).Length > 0);
+    }
+
+    [Fact]
+    public void AFolderWithFilesIsRefusedUntouchedUnlessOverwriteIsGivenWhichRemovesOnlyPuzzleFiles()
+    {
+        using var temp = new TempFolder();
+        var folder = temp["out"];
+        Assert.Equal(0, ToolProcess.Run("generate", "-n", "5", "--seed", "4", "-o", folder).ExitCode);
+        File.WriteAllText(Path.Combine(folder, "notes.md"), "mine");
+        var firstPuzzle = File.ReadAllText(Path.Combine(folder, "0001.txt"));
+
+        File.WriteAllText(temp["stats.tsv"], "kept");
+
+        var refused = ToolProcess.Run("generate", "-n", "2", "--seed", "5", "-o", folder, "--stats", temp["stats.tsv"]);
+
+        Assert.Equal(Failed, refused.ExitCode);
+        AssertOneErrorLine(refused.Errors);
+        Assert.Contains("--overwrite", refused.Errors);
+        Assert.Equal(firstPuzzle, File.ReadAllText(Path.Combine(folder, "0001.txt")));
+        Assert.Equal("kept", File.ReadAllText(temp["stats.tsv"]));
+
+        var replaced = ToolProcess.Run("generate", "-n", "2", "--seed", "5", "-o", folder, "--overwrite");
+
+        Assert.Equal(0, replaced.ExitCode);
+        Assert.Contains("Removed 5 old puzzle files", replaced.Output);
+        Assert.Equal(["0001.txt", "0002.txt", "notes.md"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+        Assert.NotEqual(firstPuzzle, File.ReadAllText(Path.Combine(folder, "0001.txt")));
+    }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    [InlineData("INT")]
+    public void AStopSignalKeepsWholeFilesNumberedFromOneWithoutGapsAndWholeStatsLines(string signal)
+    {
+        using var temp = new TempFolder();
+        var folder = temp["out"];
+        using var tool = ToolProcess.Start(
+            "generate", "-n", "1000000", "-j", "4", "--givens", "22", "-o", folder, "--stats", temp["stats.tsv"]);
+        Assert.True(SpinWait.SpinUntil(() => Directory.Exists(folder) && Directory.GetFiles(folder).Length >= 20, TimeSpan.FromMinutes(1)));
+
+        tool.Signal(signal);
+        var (exitCode, output, _) = tool.WaitForExit();
+
+        Assert.Equal(Stopped, exitCode);
+        Assert.Contains("Stopped", output);
+        var names = Directory.GetFiles(folder).Select(Path.GetFileName).Order().ToList();
+        Assert.Equal(Enumerable.Range(1, names.Count).Select(number => $"{number:D7}.txt"), names);
+        Assert.All(names, name => Wrenfield.Sudoku.PuzzleFile.Parse(File.ReadAllText(Path.Combine(folder, name!))));
+        var lines = File.ReadAllText(temp["stats.tsv"]).Split('\n');
+        Assert.Equal("", lines[^1]);
+        Assert.Equal(names.Count + 1, lines.Length - 1);
+        Assert.All(lines[1..^1].Zip(names), pair => Assert.StartsWith(pair.Second + "\t", pair.First));
+    }
+
+    private static void AssertOneErrorLine(string errors)
+    {
+        var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("error: ", lines[0]);
+    }
+}
