@@ -6,7 +6,8 @@ namespace Engine.Desktop;
 /// <summary>
 /// Lays out and draws a label with Skia: each character from the first face that covers it, at the
 /// label's real pixel size; lines broken to the rectangle's width, aligned as asked, shrunk to fit with
-/// best fit.
+/// best fit. A label drawn again as it was (a button redrawn for its hover tint, a screen shown again)
+/// reuses its laid-out glyphs.
 /// </summary>
 internal sealed class TextDrawer(FontLibrary fonts) : IDisposable
 {
@@ -15,27 +16,17 @@ internal sealed class TextDrawer(FontLibrary fonts) : IDisposable
     // Resizing the window makes new sizes; past this many fonts the cache starts afresh.
     private const int MaxFonts = 256;
 
+    // Laid-out labels by what decides their glyphs' places (not their colour); past this many it starts afresh.
+    private const int MaxLaidOut = 256;
+
     private readonly Dictionary<(FontFace Face, int Size), SKFont> fontCache = [];
+    private readonly Dictionary<(TextRun Run, Vector2 Size, float Rotation, float CenterY), SKTextBlob> laidOut = [];
     private readonly SKPaint paint = new() { IsAntialias = true };
 
     /// <summary>Draws the run in the quad on a canvas whose y grows downward from <paramref name="screenHeight"/>.</summary>
     public void Draw(SKCanvas canvas, in Quad quad, in TextRun run, float screenHeight)
     {
-        var codepoints = TextLayout.ToCodepoints(run.Text);
-        var style = run.Style;
-        var size = Math.Max(1, (int)MathF.Round(run.FontSize));
-        var baseAdvances = AdvancesAt(codepoints, style, size);
-        var lines = TextLayout.BreakLines(codepoints, quad.Size.X, run.Wrap, c => baseAdvances[c]);
-        var baseSize = size;
-        while (run.BestFit && size > run.MinFontSize && !Fits(lines, size, quad.Size, run.LineSpacing))
-        {
-            size--;
-            var scale = (float)size / baseSize;
-            lines = TextLayout.BreakLines(codepoints, quad.Size.X, run.Wrap, c => baseAdvances[c] * scale);
-        }
-
-        using var blob = Lay(quad, run, codepoints, lines, size);
-        if (blob is null)
+        if (LaidOut(quad, run) is not { } blob)
         {
             return;
         }
@@ -50,8 +41,49 @@ internal sealed class TextDrawer(FontLibrary fonts) : IDisposable
 
     public void Dispose()
     {
+        DisposeLaidOut();
         DisposeFonts();
         paint.Dispose();
+    }
+
+    private SKTextBlob? LaidOut(in Quad quad, in TextRun run)
+    {
+        var key = (run with { Color = default }, quad.Size, quad.Rotation, quad.Center.Y);
+        if (laidOut.TryGetValue(key, out var kept))
+        {
+            return kept;
+        }
+
+        if (laidOut.Count >= MaxLaidOut)
+        {
+            DisposeLaidOut();
+        }
+
+        var blob = LayOut(quad, run);
+        if (blob is not null)
+        {
+            laidOut[key] = blob;
+        }
+
+        return blob;
+    }
+
+    private SKTextBlob? LayOut(in Quad quad, in TextRun run)
+    {
+        var codepoints = TextLayout.ToCodepoints(run.Text);
+        var style = run.Style;
+        var size = Math.Max(1, (int)MathF.Round(run.FontSize));
+        var baseAdvances = AdvancesAt(codepoints, style, size);
+        var lines = TextLayout.BreakLines(codepoints, quad.Size.X, run.Wrap, c => baseAdvances[c]);
+        var baseSize = size;
+        while (run.BestFit && size > run.MinFontSize && !Fits(lines, size, quad.Size, run.LineSpacing))
+        {
+            size--;
+            var scale = (float)size / baseSize;
+            lines = TextLayout.BreakLines(codepoints, quad.Size.X, run.Wrap, c => baseAdvances[c] * scale);
+        }
+
+        return Lay(quad, run, codepoints, lines, size);
     }
 
     private static bool Fits(List<TextLine> lines, int size, Vector2 box, float lineSpacing)
@@ -144,6 +176,16 @@ internal sealed class TextDrawer(FontLibrary fonts) : IDisposable
         }
 
         return pen.X;
+    }
+
+    private void DisposeLaidOut()
+    {
+        foreach (var blob in laidOut.Values)
+        {
+            blob.Dispose();
+        }
+
+        laidOut.Clear();
     }
 
     private void DisposeFonts()
