@@ -53,13 +53,13 @@ internal static class BenchmarkCommand
         var watch = Stopwatch.StartNew();
         var error = batch.Run(
             puzzles,
-            CancellationToken.None,
             job =>
             {
                 Interlocked.Add(ref givens, StatsWriter.CountGivens(job.Worker.WorkingBoard!));
                 Interlocked.Add(ref attempts, job.Worker.Attempts);
             },
-            _ => { });
+            _ => { },
+            CancellationToken.None);
         watch.Stop();
         if (error is not null)
         {

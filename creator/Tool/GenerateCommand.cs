@@ -71,6 +71,14 @@ internal static class GenerateCommand
                 return ToolOutput.Fail($"cannot write the output folder {output.FullName}: {exception.Message}", ToolOutput.Failed);
             }
 
+            using (folder)
+            {
+                return WriteInto(folder);
+            }
+        }
+
+        private int WriteInto(PuzzleFolder folder)
+        {
             StatsWriter? stats;
             try
             {
@@ -108,13 +116,13 @@ internal static class GenerateCommand
                     var batch = new PuzzleBatch(settings, runSeed, workers);
                     error = batch.Run(
                         count,
-                        cancellation.Token,
                         folder.Write,
                         progress =>
                         {
                             task.Value = progress.Made;
                             task.Description = Describe(progress, watch.Elapsed);
-                        });
+                        },
+                        cancellation.Token);
                 });
             folder.RemoveUncommitted();
             return Report(folder.Committed, watch.Elapsed, error, cancellation.IsCancellationRequested);
