@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Creator.Tests.Support;
 
@@ -55,7 +56,7 @@ internal sealed class ToolProcess : IDisposable
     /// <summary>Sends a signal by name (TERM, HUP, INT) the way a shell or a service manager would.</summary>
     public void Signal(string name)
     {
-        using var kill = Process.Start("kill", ["-" + name, process.Id.ToString()]);
+        using var kill = Process.Start("kill", ["-" + name, process.Id.ToString(CultureInfo.InvariantCulture)]);
         kill.WaitForExit();
     }
 
