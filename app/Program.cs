@@ -10,6 +10,9 @@ namespace Wrenfield.Sudoku;
 /// </summary>
 public static class Program
 {
+    // The sizes of the window icon the assets hold.
+    private static readonly int[] IconSizes = [256, 128, 48];
+
     public static int Main(string[] args)
     {
         CommandLine options;
@@ -105,7 +108,7 @@ public static class Program
         return new DesktopOptions
         {
             FontFolder = Path.Combine(AssetsFolder, "fonts"),
-            IconFiles = [.. new[] { 256, 128, 48 }.Select(size => Path.Combine(AssetsFolder, "icon", $"sudoku-{size}.png"))],
+            IconFiles = [.. IconSizes.Select(size => Path.Combine(AssetsFolder, "icon", $"sudoku-{size}.png"))],
             Width = width,
             Height = height,
             FrameLimit = options.FrameLimit,
