@@ -94,7 +94,7 @@ internal static class GenerateCommand
                 var removed = folder.Start(stats);
                 if (removed > 0)
                 {
-                    Console.WriteLine($"Removed {removed} old puzzle files from {output.FullName}.");
+                    ToolOutput.Say($"Removed {removed} old puzzle files from {output.FullName}.");
                 }
 
                 return Make(folder);
@@ -105,7 +105,7 @@ internal static class GenerateCommand
         {
             using var cancellation = new CancellationTokenSource();
             using var signals = StopSignals.Cancel(cancellation);
-            Console.WriteLine($"Making {count} puzzles of {settings.BoxRows} x {settings.BoxCols} boxes on {workers} workers, seed {runSeed}.");
+            ToolOutput.Say($"Making {count} puzzles of {settings.BoxRows} x {settings.BoxCols} boxes on {workers} workers, seed {runSeed}.");
             var watch = Stopwatch.StartNew();
             string? error = null;
             AnsiConsole.Progress()
@@ -142,7 +142,7 @@ internal static class GenerateCommand
             }
 
             var rate = made / Math.Max(elapsed.TotalSeconds, 1e-3);
-            Console.WriteLine(
+            ToolOutput.Say(
                 $"{(cancelled ? "Stopped" : "Done")}: {made} puzzles in {elapsed.TotalSeconds:F2} s ({rate:F1} per second) in {output.FullName}.");
             return cancelled ? ToolOutput.Cancelled : 0;
         }
