@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Creator.Tests.Support;
@@ -42,6 +43,7 @@ internal sealed class ToolProcess : IDisposable
         return tool.WaitForExit();
     }
 
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The tool has exited (or is killed): its output readers end at once.")]
     public (int ExitCode, string Output, string Errors) WaitForExit()
     {
         if (!process.WaitForExit(SafetyLimit))
