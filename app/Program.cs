@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine;
 using Engine.Desktop;
 
@@ -8,8 +9,12 @@ namespace Wrenfield.Sudoku;
 /// game in its window. A start that cannot go on says why in one line and exits with code 1; a
 /// second copy on the same folder also says so in a small window, and leaves the saves alone.
 /// </summary>
+[SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The entry point says on the console why a start cannot go on, before any log exists.")]
 public static class Program
 {
+    // The sizes of the window icon the assets hold.
+    private static readonly int[] IconSizes = [256, 128, 48];
+
     public static int Main(string[] args)
     {
         CommandLine options;
@@ -105,7 +110,7 @@ public static class Program
         return new DesktopOptions
         {
             FontFolder = Path.Combine(AssetsFolder, "fonts"),
-            IconFiles = [.. new[] { 256, 128, 48 }.Select(size => Path.Combine(AssetsFolder, "icon", $"sudoku-{size}.png"))],
+            IconFiles = [.. IconSizes.Select(size => Path.Combine(AssetsFolder, "icon", $"sudoku-{size}.png"))],
             Width = width,
             Height = height,
             FrameLimit = options.FrameLimit,

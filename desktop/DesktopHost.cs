@@ -346,7 +346,7 @@ public sealed unsafe class DesktopHost : GameHost
             if (frames == 1)
             {
                 using var process = Process.GetCurrentProcess();
-                var sinceStart = DateTime.Now - process.StartTime;
+                var sinceStart = DateTime.UtcNow - process.StartTime.ToUniversalTime();
                 Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame drawn {sinceStart.TotalMilliseconds:0} ms after the process started"));
             }
 

@@ -27,7 +27,7 @@ public sealed class TemplateCopyGenerator : IIncrementalGenerator
     {
         var types = context.SyntaxProvider.CreateSyntaxProvider(
                 static (node, _) => node is ClassDeclarationSyntax { BaseList: not null } or ClassDeclarationSyntax { AttributeLists.Count: > 0 },
-                static (syntax, _) => syntax.SemanticModel.GetDeclaredSymbol((ClassDeclarationSyntax)syntax.Node) as INamedTypeSymbol)
+                static (syntax, cancellation) => syntax.SemanticModel.GetDeclaredSymbol((ClassDeclarationSyntax)syntax.Node, cancellation) as INamedTypeSymbol)
             .Where(static type => type is not null && CopiedTypes.KindOf(type) != CopiedKind.None)
             .Collect();
 

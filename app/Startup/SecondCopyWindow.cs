@@ -39,7 +39,7 @@ public sealed partial class SecondCopyWindow : Behaviour
 
     private static void Build(string message)
     {
-        new GameObject("EventSystem", typeof(EventSystem));
+        _ = new GameObject("EventSystem", typeof(EventSystem));
         var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(GraphicRaycaster)).RectTransform!;
         canvas.GameObject.GetComponent<CanvasScaler>()!.ReferenceResolution = Size;
         canvas.GameObject.AddComponent<SecondCopyWindow>();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Engine;
 
@@ -8,7 +9,7 @@ public sealed partial class WorkingBoard
     private readonly bool UseLettersInsteadOfNumbers = false;
 
     private string GetNumberPrintStr(int number) =>
-        UseLettersInsteadOfNumbers ? ((char)('A' + number)).ToString() : (number + 1).ToString();
+        UseLettersInsteadOfNumbers ? ((char)('A' + number)).ToString() : (number + 1).ToString(CultureInfo.InvariantCulture);
 
     public override string ToString()
     {
@@ -57,7 +58,7 @@ public sealed partial class WorkingBoard
             foreach (var cell in cells[r].Where(cell => !cell.HasNumber))
             {
                 var candidates = string.Join("_", cell.PossibleNumbers.Select(n => n + 1));
-                text.Append($"{cell.row},{cell.col} | {candidates}\n");
+                text.Append(CultureInfo.InvariantCulture, $"{cell.row},{cell.col} | {candidates}\n");
             }
         }
     }

@@ -41,6 +41,10 @@ public partial class SudokuCreatorWorker : Worker
 
     public List<bool> RequiredStrategies { get; set; } = [.. new bool[GradingCounters.TechniqueCount]];
 
+    /// <summary>
+    /// From 1 up, the seed of the job's generator, so that the job makes the same puzzle again; below 1,
+    /// the job draws on the shared generator.
+    /// </summary>
     public int Seed { get; set; }
 
     public float RestartTimeout { get; set; }
@@ -91,7 +95,7 @@ public partial class SudokuCreatorWorker : Worker
 
     protected override void Begin()
     {
-        rand = Seed >= 1 ? new Random(Seed) : new Random();
+        rand = Seed >= 1 ? new Random(Seed) : Random.Shared;
         stopwatch.Reset();
     }
 

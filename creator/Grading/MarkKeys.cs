@@ -11,6 +11,7 @@ internal sealed class MarkKeys
 {
     private const int LargestGroup = 4;
     private static readonly string[] UnitKinds = ["row", "col", "box"];
+    private static readonly string[] LineKinds = ["row_", "col_"];
     private static readonly ConcurrentDictionary<(int BoxRows, int BoxCols), MarkKeys> Shapes = new();
 
     private readonly string[][][] nakedGroup;
@@ -29,7 +30,7 @@ internal sealed class MarkKeys
             .Select(kind => groupSizes.Select(size => numbers.Select(n => $"{kind}_{size}_{n}").ToArray()).ToArray())
             .ToArray();
         pointingPair = numbers.Select(b => numbers.Select(n => $"pp_{b}_{n}").ToArray()).ToArray();
-        boxLineReduction = new[] { "row_", "col_" }
+        boxLineReduction = LineKinds
             .Select(line => numbers.Select(i => numbers.Select(n => $"blr_{line}{i}_{n}").ToArray()).ToArray())
             .ToArray();
     }

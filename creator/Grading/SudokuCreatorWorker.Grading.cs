@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine;
@@ -166,7 +167,7 @@ public partial class SudokuCreatorWorker
         Board.SetNumber(cell.row, cell.col, number);
         if (printVerboseLogs)
         {
-            Log.Info(string.Format("RANDOM NUMBER {0} on cell {1}\n{2}", number, cell, Board));
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "RANDOM NUMBER {0} on cell {1}\n{2}", number, cell, Board));
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Cell = Wrenfield.Sudoku.WorkingBoard.Cell;
@@ -41,6 +42,7 @@ public partial class SudokuCreatorWorker
                     if (printVerboseLogs)
                     {
                         Log.Info(string.Format(
+                            CultureInfo.InvariantCulture,
                             "NAKED GROUP " + MarkKeys.UnitKind(kind) + " at of size {0} at cells {1}\n{2}", groupSize, ListToStr(groupCells), Board));
                     }
                 }
@@ -129,6 +131,7 @@ public partial class SudokuCreatorWorker
         if (printVerboseLogs)
         {
             Log.Info(string.Format(
+                CultureInfo.InvariantCulture,
                 "HIDDEN GROUP in " + MarkKeys.UnitKind(kind) + " of size {0} at cells {1}\n{2}", groupSize, ListToStr(group), Board));
         }
 

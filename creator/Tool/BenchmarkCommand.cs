@@ -28,7 +28,7 @@ internal static class BenchmarkCommand
             var runSeed = common.RunSeed(result);
             var workers = result.GetValue(common.Workers);
             var perWorker = result.GetValue(count);
-            Console.WriteLine(
+            ToolOutput.Say(
                 $"{settings.BoxRows * settings.BoxCols} x {settings.BoxRows * settings.BoxCols} board ({settings.BoxRows} x {settings.BoxCols} boxes), "
                 + $"givens {settings.Givens}{(settings.ForceGivens ? " forced" : string.Empty)}, seed {runSeed}, {Environment.ProcessorCount} cores");
             Measure(settings, runSeed, 1, Math.Max(1, perWorker / 10), print: false);
@@ -36,7 +36,7 @@ internal static class BenchmarkCommand
             if (workers > 1)
             {
                 var all = Measure(settings, runSeed, workers, perWorker * workers, print: true);
-                Console.WriteLine($"speed-up on {workers} workers: {all / single:F2}x");
+                ToolOutput.Say($"speed-up on {workers} workers: {all / single:F2}x");
             }
 
             return 0;
@@ -53,13 +53,13 @@ internal static class BenchmarkCommand
         var watch = Stopwatch.StartNew();
         var error = batch.Run(
             puzzles,
-            CancellationToken.None,
             job =>
             {
                 Interlocked.Add(ref givens, StatsWriter.CountGivens(job.Worker.WorkingBoard!));
                 Interlocked.Add(ref attempts, job.Worker.Attempts);
             },
-            _ => { });
+            _ => { },
+            CancellationToken.None);
         watch.Stop();
         if (error is not null)
         {
@@ -69,7 +69,7 @@ internal static class BenchmarkCommand
         var rate = puzzles / watch.Elapsed.TotalSeconds;
         if (print)
         {
-            Console.WriteLine(
+            ToolOutput.Say(
                 $"{workers,3} worker(s): {puzzles} puzzles in {watch.Elapsed.TotalSeconds:F3} s = {rate:F1} puzzles/s, "
                 + $"{watch.Elapsed.TotalMilliseconds * workers / puzzles:F3} ms per puzzle per worker, "
                 + $"{(double)givens / puzzles:F2} givens and {(double)attempts / puzzles:F2} attempts on average");

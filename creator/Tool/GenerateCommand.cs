@@ -71,6 +71,14 @@ internal static class GenerateCommand
                 return ToolOutput.Fail($"cannot write the output folder {output.FullName}: {exception.Message}", ToolOutput.Failed);
             }
 
+            using (folder)
+            {
+                return WriteInto(folder);
+            }
+        }
+
+        private int WriteInto(PuzzleFolder folder)
+        {
             StatsWriter? stats;
             try
             {
@@ -86,7 +94,7 @@ internal static class GenerateCommand
                 var removed = folder.Start(stats);
                 if (removed > 0)
                 {
-                    Console.WriteLine($"Removed {removed} old puzzle files from {output.FullName}.");
+                    ToolOutput.Say($"Removed {removed} old puzzle files from {output.FullName}.");
                 }
 
                 return Make(folder);
@@ -97,7 +105,7 @@ internal static class GenerateCommand
         {
             using var cancellation = new CancellationTokenSource();
             using var signals = StopSignals.Cancel(cancellation);
-            Console.WriteLine($"Making {count} puzzles of {settings.BoxRows} x {settings.BoxCols} boxes on {workers} workers, seed {runSeed}.");
+            ToolOutput.Say($"Making {count} puzzles of {settings.BoxRows} x {settings.BoxCols} boxes on {workers} workers, seed {runSeed}.");
             var watch = Stopwatch.StartNew();
             string? error = null;
             AnsiConsole.Progress()
@@ -108,13 +116,13 @@ internal static class GenerateCommand
                     var batch = new PuzzleBatch(settings, runSeed, workers);
                     error = batch.Run(
                         count,
-                        cancellation.Token,
                         folder.Write,
                         progress =>
                         {
                             task.Value = progress.Made;
                             task.Description = Describe(progress, watch.Elapsed);
-                        });
+                        },
+                        cancellation.Token);
                 });
             folder.RemoveUncommitted();
             return Report(folder.Committed, watch.Elapsed, error, cancellation.IsCancellationRequested);
@@ -134,7 +142,7 @@ internal static class GenerateCommand
             }
 
             var rate = made / Math.Max(elapsed.TotalSeconds, 1e-3);
-            Console.WriteLine(
+            ToolOutput.Say(
                 $"{(cancelled ? "Stopped" : "Done")}: {made} puzzles in {elapsed.TotalSeconds:F2} s ({rate:F1} per second) in {output.FullName}.");
             return cancelled ? ToolOutput.Cancelled : 0;
         }

@@ -32,7 +32,7 @@ internal sealed class PuzzleBatch(GenerationSettings settings, int runSeed, int 
     /// must not keep the job's board. The calling thread only reports progress, asleep in between.
     /// Answers the error of a failed job or one that gave up, or none.
     /// </summary>
-    public string? Run(int count, CancellationToken cancellation, Action<FinishedJob> onPuzzle, Action<Progress> onProgress)
+    public string? Run(int count, Action<FinishedJob> onPuzzle, Action<Progress> onProgress, CancellationToken cancellation)
     {
         puzzleCount = count;
         this.onPuzzle = onPuzzle;

@@ -8,7 +8,7 @@ namespace Wrenfield.Sudoku.Creator.Tool;
 /// then renamed to its final name in puzzle order, so a killed run leaves no half-written puzzle file
 /// and no gap in the numbering; a stopped run removes the temporary files it still holds.
 /// </summary>
-internal sealed partial class PuzzleFolder
+internal sealed partial class PuzzleFolder : IDisposable
 {
     private const string TemporaryEnding = ".tmp";
 
@@ -168,6 +168,13 @@ internal sealed partial class PuzzleFolder
 
             pending.Clear();
         }
+    }
+
+    /// <summary>Lets go of the writing threads' buffers, once the run's threads are done.</summary>
+    public void Dispose()
+    {
+        texts.Dispose();
+        encoded.Dispose();
     }
 
     public static string FileName(int puzzleIndex, int puzzleCount) =>

@@ -6,6 +6,8 @@ namespace Wrenfield.Sudoku.Creator.Tool;
 /// </summary>
 internal sealed class StatsWriter : IDisposable
 {
+    private static readonly string[] LeadingColumns = ["file", "seed", "givens", "attempts", "steps", "naked-single"];
+
     private readonly StreamWriter writer;
 
     /// <exception cref="IOException">The file cannot be made or written.</exception>
@@ -19,7 +21,7 @@ internal sealed class StatsWriter : IDisposable
 
         file.Directory?.Create();
         writer = new StreamWriter(file.FullName);
-        var columns = new[] { "file", "seed", "givens", "attempts", "steps", "naked-single" }
+        var columns = LeadingColumns
             .Concat(Enum.GetValues<GradingTechnique>().Select(TechniqueNames.NameOf));
         writer.WriteLine(string.Join('\t', columns));
 

@@ -141,7 +141,7 @@ public sealed partial class RankPopup : Popup
         rankUI?.SetActive(true);
     }
 
-    private int LevelAt(int position)
+    private static int LevelAt(int position)
     {
         var groups = GameManager.Instance?.PuzzleGroupDatas;
         return groups is not null && position < groups.Count ? LevelOf(groups[position], Difficulties.All[position].LadderLimits) : 9;

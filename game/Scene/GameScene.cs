@@ -22,7 +22,7 @@ public static class GameScene
     public static Parts Build(Options options)
     {
         GameHooks.Current = new GameAdsHooks();
-        new GameObject("EventSystem", typeof(EventSystem));
+        _ = new GameObject("EventSystem", typeof(EventSystem));
         var managers = new GameObject("Managers");
         var saveManager = Add<SaveManager>(managers, "SaveManager");
         saveManager.saveInterval = 30;

@@ -22,7 +22,7 @@ public static class PopupsBuilder
 
     private static PopupInfo Info(string id, Popup popup) => new() { popupId = id, popup = popup };
 
-    private static Popup PuzzleComplete(RectTransform popups)
+    private static PuzzleCompletePopup PuzzleComplete(RectTransform popups)
     {
         var (popup, panel) = PopupFrame.Build<PuzzleCompletePopup>(popups, "PuzzleCompletePopup", new Vector2(600, 800), "完成！");
         popup.canAndroidBackClosePopup = false;
@@ -64,7 +64,7 @@ public static class PopupsBuilder
         return Label(right, "", 36, "text", TextAnchor.MiddleRight, bold: true);
     }
 
-    private static Popup GameSettings(RectTransform popups)
+    private static GameSettingsPopup GameSettings(RectTransform popups)
     {
         var (popup, panel) = PopupFrame.Build<GameSettingsPopup>(popups, "GameSettingsPopup", new Vector2(620, 520), "游戏设置");
         PopupFrame.CloseButton(popup, panel);
@@ -74,7 +74,7 @@ public static class PopupsBuilder
         return popup;
     }
 
-    private static Popup SoundSettings(RectTransform popups)
+    private static SettingsPopup SoundSettings(RectTransform popups)
     {
         var (popup, panel) = PopupFrame.Build<SettingsPopup>(popups, "SoundPopup", new Vector2(620, 420), "声音");
         PopupFrame.CloseButton(popup, panel);
@@ -83,7 +83,7 @@ public static class PopupsBuilder
         return popup;
     }
 
-    private static Popup NotEnoughHints(RectTransform popups)
+    private static NotEnoughCurrencyPopup NotEnoughHints(RectTransform popups)
     {
         var (popup, panel) = PopupFrame.Build<NotEnoughCurrencyPopup>(popups, "NotEnoughHintsPopup", new Vector2(600, 560), "");
         PopupFrame.CloseButton(popup, panel);
@@ -108,7 +108,7 @@ public static class PopupsBuilder
         return popup;
     }
 
-    private static Popup Themes(RectTransform popups)
+    private static ThemePopup Themes(RectTransform popups)
     {
         var (popup, panel) = PopupFrame.Build<ThemePopup>(popups, "ThemePopup", new Vector2(620, 460), "主题");
         PopupFrame.CloseButton(popup, panel);

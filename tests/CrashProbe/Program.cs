@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine;
 using Engine.Headless;
 using Wrenfield.Sudoku;
@@ -10,6 +11,7 @@ namespace CrashProbe;
 /// Every line it prints is one JSON object (see <see cref="Report"/>), so the parent knows what was
 /// loaded and what each finished save holds.
 /// </summary>
+[SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "A child process of the tests: its usage line, and its end when the parent closes its input.")]
 public static class Program
 {
     public static int Main(string[] args)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Engine;
 using Wrenfield.Sudoku;
@@ -46,5 +47,6 @@ internal static class Report
 
     // Console.Out is synchronised and flushes after each write, so a line reaches the pipe whole
     // before the call returns, even when an ad thread logs at the same time.
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The report lines on standard output are what the parent test reads.")]
     private static void Write(Dictionary<string, object> line) => Console.Out.WriteLine(JsonSerializer.Serialize(line));
 }

@@ -98,5 +98,5 @@ public sealed class ThemeAndRecordTests : IDisposable
         Assert.Equal(rung.X - 260, popup.typerank!.Transform.LocalPosition.X, 3);
     }
 
-    private List<bool> CurrentMarks() => EngineObject.FindObjectOfType<ThemePopup>()!.currentMarks.Select(m => m.Alpha == 1).ToList();
+    private static List<bool> CurrentMarks() => EngineObject.FindObjectOfType<ThemePopup>()!.currentMarks.Select(m => m.Alpha == 1).ToList();
 }

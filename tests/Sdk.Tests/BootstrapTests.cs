@@ -50,7 +50,7 @@ public sealed class BootstrapTests : IDisposable
         Assert.Empty(bed.Logs.Errors);
         var bootstrap = KelvoMobBehaviour.Instance.GameObject;
         Assert.Null(bootstrap.Transform.Parent);
-        bed.Host.LoadScene(() => new GameObject("Game"));
+        bed.Host.LoadScene(() => _ = new GameObject("Game"));
         Assert.True(EngineObject.IsAlive(bootstrap));
     }
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -45,6 +46,7 @@ internal sealed class LoopbackServer : IDisposable
 
     public int CountOf(string path) => Paths.Count(p => p == path);
 
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "Disposing waits, a bounded time, for the serving loop to end.")]
     public void Dispose()
     {
         stop.Cancel();

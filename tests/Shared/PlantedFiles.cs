@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Xunit;
 
 namespace Tests.Shared;
@@ -53,6 +54,7 @@ internal static class PlantedFiles
     /// say). A stuck reader is then let go, by a writer on every pipe planted, so that the locks it
     /// holds do not stall the tests after this one as well.
     /// </summary>
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The limit is the point: the action is given its time on another thread, then judged.")]
     public static T WithinPatience<T>(Func<T> action)
     {
         var run = Task.Run(action);

@@ -8,5 +8,7 @@ foreach (var size in IconPainter.Sizes)
 {
     var path = Path.Combine(Folder, $"sudoku-{size}.png");
     painter.SavePng(size, path);
+#pragma warning disable RS0030 // The tool's entry point tells which files it wrote.
     Console.WriteLine($"wrote {path}");
+#pragma warning restore RS0030
 }

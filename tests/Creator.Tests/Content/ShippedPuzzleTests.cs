@@ -1,3 +1,4 @@
+using System.Globalization;
 using Creator.Tests.Support;
 
 namespace Creator.Tests.Content;
@@ -30,12 +31,12 @@ public class ShippedPuzzleTests
     {
         var fields = File.ReadAllText(file.FullName).Split(',');
         Assert.True(int.TryParse(fields[0], out _), $"{file.Name}: seed");
-        var boxRows = int.Parse(fields[1]);
-        var boxCols = int.Parse(fields[2]);
+        var boxRows = int.Parse(fields[1], CultureInfo.InvariantCulture);
+        var boxCols = int.Parse(fields[2], CultureInfo.InvariantCulture);
         var size = boxRows * boxCols;
         Assert.True(fields.Length == 3 + size * size, $"{file.Name}: {fields.Length} fields for {size} x {size} cells");
         var cells = fields.Skip(3).ToArray();
-        var solution = cells.Select(field => int.Parse(field.StartsWith('t') ? field[1..] : field)).ToArray();
+        var solution = cells.Select(field => int.Parse(field.StartsWith('t') ? field[1..] : field, CultureInfo.InvariantCulture)).ToArray();
         var givens = cells.Select((field, index) => field.StartsWith('t') ? solution[index] : -1).ToArray();
         Assert.All(solution, value => Assert.InRange(value, 0, size - 1));
         return new PuzzleText(boxRows, boxCols, solution, givens);

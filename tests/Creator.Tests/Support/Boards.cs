@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Wrenfield.Sudoku;
@@ -46,7 +47,7 @@ internal static class Boards
         var text = new StringBuilder();
         foreach (var cell in board.flatCells)
         {
-            text.Append($"{cell.number}:{cell.possibleNumbers:x}:{cell.possibleNumbersCount};");
+            text.Append(CultureInfo.InvariantCulture, $"{cell.number}:{cell.possibleNumbers:x}:{cell.possibleNumbersCount};");
         }
 
         text.Append(string.Join(",", board.rowNumbers)).Append('|')

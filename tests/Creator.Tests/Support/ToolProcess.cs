@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 
 namespace Creator.Tests.Support;
 
@@ -41,6 +43,7 @@ internal sealed class ToolProcess : IDisposable
         return tool.WaitForExit();
     }
 
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The tool has exited (or is killed): its output readers end at once.")]
     public (int ExitCode, string Output, string Errors) WaitForExit()
     {
         if (!process.WaitForExit(SafetyLimit))
@@ -55,7 +58,7 @@ internal sealed class ToolProcess : IDisposable
     /// <summary>Sends a signal by name (TERM, HUP, INT) the way a shell or a service manager would.</summary>
     public void Signal(string name)
     {
-        using var kill = Process.Start("kill", ["-" + name, process.Id.ToString()]);
+        using var kill = Process.Start("kill", ["-" + name, process.Id.ToString(CultureInfo.InvariantCulture)]);
         kill.WaitForExit();
     }
 

@@ -19,6 +19,8 @@ public class JsonWriterTests
         TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
     };
 
+    private static readonly JsonSerializerOptions OneLine = new(Indented) { WriteIndented = false };
+
     public static TheoryData<object> Documents => new()
     {
         new Dictionary<string, object>(),
@@ -50,7 +52,7 @@ public class JsonWriterTests
 
         line["beyond"] = "😀𠀀";
 
-        Assert.Equal(JsonSerializer.Serialize(line, new JsonSerializerOptions(Indented) { WriteIndented = false }), JsonWriter.Write(line, JsonWriterStyle.Line));
+        Assert.Equal(JsonSerializer.Serialize(line, OneLine), JsonWriter.Write(line, JsonWriterStyle.Line));
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public sealed partial class DragTests : IDisposable
     public DragTests()
     {
         driver = new UiDriver(host);
-        new GameObject("EventSystem", typeof(EventSystem));
+        _ = new GameObject("EventSystem", typeof(EventSystem));
         var canvas = Ui.Canvas();
         handle = Ui.Panel("Handle", canvas.Transform, Vector2.Zero, new Vector2(200, 200)).GameObject.AddComponent<Handle>();
         host.RunFrame(0.016f);

@@ -16,7 +16,7 @@ public sealed class HitTestingTests : IDisposable
     public HitTestingTests()
     {
         driver = new UiDriver(host);
-        new GameObject("EventSystem", typeof(EventSystem));
+        _ = new GameObject("EventSystem", typeof(EventSystem));
         var canvas = Ui.Canvas();
         under = Ui.ButtonAt("Under", canvas.Transform, Vector2.Zero, new Vector2(300, 300), clicks);
         var group = Ui.Element("Group", canvas.Transform, Vector2.Zero, new Vector2(300, 300));

@@ -37,7 +37,7 @@ public sealed partial class ScreenShapeTests : IDisposable
     [Fact]
     public void AControllerRearrangesBeforeTheInputOfTheFrameInWhichTheScreenTurnsAndBeforeTheGroupsBelow()
     {
-        new GameObject("EventSystem", typeof(EventSystem));
+        _ = new GameObject("EventSystem", typeof(EventSystem));
         var canvas = Ui.Canvas(letterbox: false);
         var clicks = new List<string>();
         var side = Ui.Element("Side", canvas.Transform, Vector2.Zero, Vector2.Zero);

@@ -59,7 +59,7 @@ internal sealed class CurrencyStage : IDisposable
         Host.LoadScene(() =>
         {
             var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(GraphicRaycaster));
-            new GameObject("EventSystem", typeof(EventSystem));
+            _ = new GameObject("EventSystem", typeof(EventSystem));
             new GameObject("SaveManager").AddComponent<SaveManager>();
             Currency = new GameObject("CurrencyManager").AddComponent<CurrencyManager>();
             Currency.notEnoughPopupId = "not_enough";
@@ -116,7 +116,7 @@ internal sealed class CurrencyStage : IDisposable
         return child;
     }
 
-    private NotEnoughCurrencyPopup BuildPopup(GameObject canvas)
+    private static NotEnoughCurrencyPopup BuildPopup(GameObject canvas)
     {
         var popup = Child(canvas, "NotEnoughPopup", typeof(Image)).AddComponent<NotEnoughCurrencyPopup>();
         popup.GameObject.RectTransform!.Stretch();

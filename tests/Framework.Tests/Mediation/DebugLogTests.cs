@@ -39,7 +39,7 @@ public sealed class DebugLogTests
         try
         {
             using var host = new HeadlessHost(dataPath: Path.Combine(Path.GetTempPath(), "debug-log-tests-" + Guid.NewGuid().ToString("N")));
-            host.LoadScene(() => new GameObject("Nothing"));
+            host.LoadScene(() => _ = new GameObject("Nothing"));
 
             GameDebugManager.LogError("Tag", "broken");
 

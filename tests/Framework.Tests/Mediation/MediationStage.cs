@@ -83,7 +83,7 @@ internal sealed class MediationStage : IDisposable
         this.bindTestNetwork = bindTestNetwork;
         Host.LoadScene(() =>
         {
-            new GameObject("EventSystem", typeof(EventSystem));
+            _ = new GameObject("EventSystem", typeof(EventSystem));
             var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(GraphicRaycaster));
             var managers = new GameObject("Managers");
             Add<SaveManager>(managers);

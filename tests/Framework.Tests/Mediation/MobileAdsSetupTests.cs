@@ -43,7 +43,7 @@ public sealed class MobileAdsSetupTests : IDisposable
         stage.Load();
         var manager = stage.Manager;
 
-        stage.Host.LoadScene(() => new GameObject("NextScene"));
+        stage.Host.LoadScene(() => _ = new GameObject("NextScene"));
 
         Assert.True(MobileAdsManager.Exists());
         Assert.Same(manager, MobileAdsManager.Instance);

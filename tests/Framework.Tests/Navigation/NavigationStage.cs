@@ -46,7 +46,7 @@ internal sealed class NavigationStage : IDisposable
         Host.LoadScene(() =>
         {
             var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(GraphicRaycaster));
-            new GameObject("EventSystem", typeof(EventSystem));
+            _ = new GameObject("EventSystem", typeof(EventSystem));
             Screens = new GameObject("ScreenManager").AddComponent<ScreenManager>();
             foreach (var id in new[] { "main", "game", "stats" })
             {

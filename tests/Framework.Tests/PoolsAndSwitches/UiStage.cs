@@ -15,7 +15,7 @@ internal sealed class UiStage : IDisposable
         Log.AddSink(LogLines);
         Host = new HeadlessHost(dataPath: Path.Combine(Path.GetTempPath(), "ui-stage-" + Guid.NewGuid().ToString("N")));
         Driver = new UiDriver(Host);
-        new GameObject("EventSystem", typeof(EventSystem));
+        _ = new GameObject("EventSystem", typeof(EventSystem));
         Canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(GraphicRaycaster)).Transform;
         Host.RunFrame(HeadlessHost.DefaultFrame);
     }

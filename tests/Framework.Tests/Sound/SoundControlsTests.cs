@@ -68,7 +68,7 @@ public sealed class SoundControlsTests : IDisposable
     private void Load(string saved) => stage.Load(saved, _ =>
     {
         var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(GraphicRaycaster));
-        new GameObject("EventSystem", typeof(EventSystem));
+        _ = new GameObject("EventSystem", typeof(EventSystem));
         var button = Child(canvas, "SoundButton", typeof(Image), typeof(Button));
         button.RectTransform!.AnchoredPosition = new Vector2(0, -400);
         buttonSound = button.AddComponent<ButtonSound>();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Game.Tests.KilledWhileSaving;
@@ -64,6 +65,7 @@ internal sealed class CrashProbeChild : IDisposable
     public static CrashProbeChild Start(string dataFolder, int seed) => new(dataFolder, seed);
 
     /// <summary>The "loaded" line: the game has started on the folder and read every file.</summary>
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The test thread waits, a bounded time, for the line the reader thread hands over.")]
     public ProbeLine WaitForLoaded(TimeSpan timeout) =>
         loaded.Task.Wait(timeout) ? loaded.Task.Result : throw new TimeoutException("The crash probe did not load within " + timeout);
 

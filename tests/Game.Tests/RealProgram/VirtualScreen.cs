@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Game.Tests.RealProgram;
 
@@ -15,6 +16,7 @@ public sealed class VirtualScreen : IDisposable
 
     private readonly Process server;
 
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The fixture waits, a bounded time, for the server to name its display.")]
     public VirtualScreen()
     {
         var start = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp"])

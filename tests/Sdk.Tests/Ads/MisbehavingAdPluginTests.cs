@@ -321,7 +321,7 @@ public sealed class MisbehavingAdPluginTests : IDisposable
         }
     }
 
-    private void StartSdk() => KelvoMob.Init(null);
+    private static void StartSdk() => KelvoMob.Init(null);
 
     private List<bool> StartUnansweredRewardedShow(bool pluginThreadThrows = false)
     {

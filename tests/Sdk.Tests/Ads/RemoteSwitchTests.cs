@@ -153,7 +153,7 @@ public sealed class RemoteSwitchTests : IDisposable
         }));
     }
 
-    private void StartSdk(Action onInit) => KelvoMob.Init(onInit);
+    private static void StartSdk(Action onInit) => KelvoMob.Init(onInit);
 
     // The callback must wait for the answer and then run exactly once.
     private void StartAndAwaitInit()

@@ -90,7 +90,7 @@ public sealed class MainThreadDispatcherTests : IDisposable
     public void TheDispatcherIsOneRootObjectThatSurvivesSceneLoads()
     {
         MainThreadDispatcher.Init();
-        bed.Host.LoadScene(() => new GameObject("Game"));
+        bed.Host.LoadScene(() => _ = new GameObject("Game"));
 
         var dispatchers = EngineObject.FindObjectsOfType<MainThreadDispatcher>();
         var dispatcher = Assert.Single(dispatchers);
