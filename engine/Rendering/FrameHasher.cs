@@ -12,16 +12,16 @@ namespace Engine;
 /// </summary>
 public sealed class FrameHasher : IRenderer
 {
-    private List<Item> items = [];
-    private List<Item> previousItems = [];
+    private ItemList items = new();
+    private ItemList previousItems = new();
     private bool hasPrevious;
     private (int Width, int Height) screen;
 
     // Where each graphic's items lie in the frame, and how it was drawn, for drawing it again alone.
     private readonly Dictionary<Graphic, Slot> slots = [];
-    private readonly List<Item> redrawn = [];
+    private readonly ItemList redrawn = new();
     private readonly List<(Slot Slot, int Start)> redraws = [];
-    private List<Item> recording = [];
+    private ItemList recording = new();
     private Rect? redrawnArea;
 
     private enum Kind
@@ -89,11 +89,11 @@ public sealed class FrameHasher : IRenderer
         {
             for (var i = 0; i < slot.Count; i++)
             {
-                var (old, now) = (items[slot.Start + i], redrawn[start + i]);
-                if (old.Hash != now.Hash)
+                var (index, redrawnIndex) = (slot.Start + i, start + i);
+                if (items.Hashes[index] != redrawn.Hashes[redrawnIndex])
                 {
-                    area = Union(Union(area, old.Bounds), now.Bounds);
-                    items[slot.Start + i] = now;
+                    area = Union(Union(area, items.Items[index].Bounds), redrawn.Items[redrawnIndex].Bounds);
+                    items.CopyFrom(redrawn, redrawnIndex, index);
                 }
             }
         }
@@ -130,9 +130,9 @@ public sealed class FrameHasher : IRenderer
         Rect? area = null;
         for (var i = 0; i < items.Count; i++)
         {
-            if (items[i].Hash != previousItems[i].Hash)
+            if (items.Hashes[i] != previousItems.Hashes[i])
             {
-                area = Union(Union(area, items[i].Bounds), previousItems[i].Bounds);
+                area = Union(Union(area, items.Items[i].Bounds), previousItems.Items[i].Bounds);
             }
         }
 
@@ -148,12 +148,14 @@ public sealed class FrameHasher : IRenderer
     {
         target.Begin(screen.Width, screen.Height);
 
-        // By reference: an item is large, and a frame has thousands.
-        foreach (ref readonly var item in CollectionsMarshal.AsSpan(items))
+        // The small reaches are tested first: an item is large, and a frame has thousands.
+        var reaches = CollectionsMarshal.AsSpan(items.Reaches);
+        var all = CollectionsMarshal.AsSpan(items.Items);
+        for (var i = 0; i < reaches.Length; i++)
         {
-            if (item.Kind is Kind.PushClip or Kind.PopClip || area is not { } limit || Overlap(Reach(item), limit))
+            if (area is not { } limit || Overlap(reaches[i], limit))
             {
-                Send(item, target);
+                Send(all[i], target);
             }
         }
 
@@ -248,9 +250,15 @@ public sealed class FrameHasher : IRenderer
     }
 
     // How far an item may paint: its area, and for text a further font size on every side, as the
-    // window's renderer allows when it skips labels outside the redrawn part.
+    // window's renderer allows when it skips labels outside the redrawn part; a clip reaches everywhere,
+    // as every clip is replayed.
     private static Rect Reach(in Item item)
     {
+        if (item.Kind is Kind.PushClip or Kind.PopClip)
+        {
+            return new Rect(float.MinValue / 2, float.MinValue / 2, float.MaxValue, float.MaxValue);
+        }
+
         if (item.Kind != Kind.DrawText)
         {
             return item.Bounds;
@@ -269,9 +277,9 @@ public sealed class FrameHasher : IRenderer
         var frame = default(HashCode);
         frame.Add(screen.Width);
         frame.Add(screen.Height);
-        foreach (var item in items)
+        foreach (var hash in CollectionsMarshal.AsSpan(items.Hashes))
         {
-            frame.Add(item.Hash);
+            frame.Add(hash);
         }
 
         return frame.ToHashCode();
@@ -282,6 +290,42 @@ public sealed class FrameHasher : IRenderer
 
     private static Rect Union(Rect? a, Rect b) =>
         a is not { } first ? b : Rect.FromMinMax(Vector2.Min(first.Min, b.Min), Vector2.Max(first.Max, b.Max));
+
+    /// <summary>
+    /// A frame's items, with their numbers and reaches kept apart as well: comparing two frames and
+    /// picking what to replay then walk small values instead of whole items.
+    /// </summary>
+    private sealed class ItemList
+    {
+        public List<Item> Items { get; } = [];
+
+        public List<int> Hashes { get; } = [];
+
+        public List<Rect> Reaches { get; } = [];
+
+        public int Count => Items.Count;
+
+        public void Add(Item item)
+        {
+            Items.Add(item);
+            Hashes.Add(item.Hash);
+            Reaches.Add(Reach(item));
+        }
+
+        public void CopyFrom(ItemList other, int from, int to)
+        {
+            Items[to] = other.Items[from];
+            Hashes[to] = other.Hashes[from];
+            Reaches[to] = other.Reaches[from];
+        }
+
+        public void Clear()
+        {
+            Items.Clear();
+            Hashes.Clear();
+            Reaches.Clear();
+        }
+    }
 
     /// <summary>A graphic's run of items in the frame and what it was drawn with.</summary>
     private readonly record struct Slot(int Start, int Count, DrawContext Context, Rect LocalRect);
