@@ -15,8 +15,22 @@ internal sealed class InvokeScheduler(Scene scene)
         entries.Exists(e => ReferenceEquals(e.Owner, owner) && e.Action == action);
 
     /// <summary>The real time at which the earliest call falls due (null: none, or time stands still).</summary>
-    public double? NextDue() =>
-        entries.Count == 0 ? null : scene.Clock.RealTimeAt(entries.Min(e => e.DueTime));
+    /// <summary>The real time the next delayed call falls due, or null when none waits; asked before every sleep, so it allocates nothing.</summary>
+    public double? NextDue()
+    {
+        if (entries.Count == 0)
+        {
+            return null;
+        }
+
+        var earliest = entries[0].DueTime;
+        foreach (var entry in entries)
+        {
+            earliest = Math.Min(earliest, entry.DueTime);
+        }
+
+        return scene.Clock.RealTimeAt(earliest);
+    }
 
     public void Run()
     {

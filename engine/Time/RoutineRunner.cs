@@ -48,7 +48,20 @@ internal sealed class RoutineRunner(Scene scene)
     /// for a condition (tested once per frame) needs the next frame; one that waits for another routine
     /// waits for that routine's own time.
     /// </summary>
-    public double? NextDue() => running.Where(static c => !c.IsFinished).Select(DueTime).Min();
+    /// <summary>The earliest real time a running routine wakes, or null when none waits for a time; asked before every sleep, so it allocates nothing.</summary>
+    public double? NextDue()
+    {
+        double? earliest = null;
+        foreach (var coroutine in running)
+        {
+            if (!coroutine.IsFinished && DueTime(coroutine) is { } due && (earliest is not { } soonest || due < soonest))
+            {
+                earliest = due;
+            }
+        }
+
+        return earliest;
+    }
 
     private double? DueTime(Coroutine coroutine) => coroutine.Waiting switch
     {
