@@ -22,10 +22,10 @@ public sealed partial class SaveManager : SingletonComponent<SaveManager>
     private List<ISaveable>? saveables;
     private DateTime nextSaveTime;
 
-    // What each file was last written with, and the file as it stood then: a save whose text is the same
-    // again (most managers, at most save moments) leaves a file nobody touched since alone instead of
-    // writing and flushing it anew.
-    private Dictionary<string, (string Text, DateTime WrittenAt, long Length)>? written;
+    // Each file as this manager last wrote it: a save whose text is what a file nobody touched since
+    // still holds (most managers, at most save moments) leaves it alone instead of writing and flushing
+    // it anew. The texts are not kept (a game's can be large); the file is read back to compare.
+    private Dictionary<string, (DateTime WrittenAt, long Length)>? written;
 
     public static string SaveFolderPath => Application.PersistentDataPath + "/SaveFiles";
 
@@ -83,14 +83,11 @@ public sealed partial class SaveManager : SingletonComponent<SaveManager>
                 text = Utilities.EncryptDecrypt(text, Key);
             }
 
-            written ??= [];
-            var file = new FileInfo(path);
-            if (!written.TryGetValue(path, out var last) || last.Text != text || !file.Exists
-                || file.LastWriteTimeUtc != last.WrittenAt || file.Length != last.Length)
+            if (!StillHolds(path, text))
             {
                 TextFile.WriteAllText(path, text);
-                file.Refresh();
-                written[path] = (text, file.LastWriteTimeUtc, file.Length);
+                var file = new FileInfo(path);
+                (written ??= [])[path] = (file.LastWriteTimeUtc, file.Length);
             }
 
             GameHost.Current?.SaveFailures.Succeeded(path);
@@ -98,6 +95,26 @@ public sealed partial class SaveManager : SingletonComponent<SaveManager>
         catch (Exception exception)
         {
             LogFailure(saveable.SaveId, exception, firstInARow: GameHost.Current?.SaveFailures.Failed(path) ?? true);
+        }
+    }
+
+    /// <summary>Whether the file is as this manager last wrote it and holds the text.</summary>
+    private bool StillHolds(string path, string text)
+    {
+        var file = new FileInfo(path);
+        if (written is null || !written.TryGetValue(path, out var last) || !file.Exists
+            || file.LastWriteTimeUtc != last.WrittenAt || file.Length != last.Length)
+        {
+            return false;
+        }
+
+        try
+        {
+            return TextFile.ReadAllText(path, TextFile.MaxSavedFileBytes) == text;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or InvalidDataException or DecoderFallbackException)
+        {
+            return false;
         }
     }
 
