@@ -41,7 +41,6 @@ public sealed unsafe class DesktopHost : GameHost
     private int? lastHash;
     private long? lastVersion;
     private long hashedWholeFrame = -1;
-    private bool redrawnAlone;
     private Vector2 lastSize;
     private DateTime nextNetworkCheck;
     private NetworkReachability reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
@@ -67,8 +66,8 @@ public sealed unsafe class DesktopHost : GameHost
     {
         this.options = options;
 
-        // Skia's first use scans the system's font folders, which takes about as long as opening the
-        // window, so the fonts load while the window opens.
+        // Starting Skia and reading the fonts (the Chinese one is 4 MB) take a good part of the start,
+        // so they happen while the window opens.
         var fontLoad = new BackgroundLoad<FontLibrary>("font loading", () => new FontLibrary(options.FontFolder));
         SdlLog.Route();
         SessionDrivers.SkipWhatTheSessionLacks();
@@ -334,8 +333,8 @@ public sealed unsafe class DesktopHost : GameHost
         var changed = Scene.VisualVersion != lastVersion || resized;
         lastVersion = Scene.VisualVersion;
         lastSize = ScreenSize;
-        redrawnAlone = false;
-        var hash = changed ? Hash(resized) : lastHash;
+        var redrawnAlone = changed && HashFrame(resized);
+        var hash = changed ? hasher.Result : lastHash;
         var pictureChanged = hash != lastHash;
         var last = options.FrameLimit is { } final && frames == final;
         if (pictureChanged || exposed || last || screenshots.Count > 0)
@@ -374,11 +373,11 @@ public sealed unsafe class DesktopHost : GameHost
 
     /// <summary>
     /// Sums up the frame: when only some graphics' own looks changed (a clock's text, a button's tint)
-    /// those are drawn again alone, otherwise the whole scene is walked.
+    /// those are drawn again alone (the result says so), otherwise the whole scene is walked.
     /// </summary>
-    private int Hash(bool resized)
+    private bool HashFrame(bool resized)
     {
-        redrawnAlone = !resized && Scene.WholeFrameVersion == hashedWholeFrame && hasher.TryRedraw(Scene.ChangedGraphics);
+        var redrawnAlone = !resized && Scene.WholeFrameVersion == hashedWholeFrame && hasher.TryRedraw(Scene.ChangedGraphics);
         if (!redrawnAlone)
         {
             hasher.HashOf(Scene, (int)ScreenSize.X, (int)ScreenSize.Y);
@@ -386,7 +385,7 @@ public sealed unsafe class DesktopHost : GameHost
 
         Scene.ClearGraphicChanges();
         hashedWholeFrame = Scene.WholeFrameVersion;
-        return hasher.Result;
+        return redrawnAlone;
     }
 
     /// <summary>Redraws the changed area (null: everything; empty: nothing) and shows it, or all of the window after an exposure.</summary>

@@ -92,7 +92,7 @@ public sealed class FrameHasher : IRenderer
                 var (index, redrawnIndex) = (slot.Start + i, start + i);
                 if (items.Hashes[index] != redrawn.Hashes[redrawnIndex])
                 {
-                    area = Union(Union(area, items.Items[index].Bounds), redrawn.Items[redrawnIndex].Bounds);
+                    area = Union(area, items.Items[index].Bounds.Union(redrawn.Items[redrawnIndex].Bounds));
                     items.CopyFrom(redrawn, redrawnIndex, index);
                 }
             }
@@ -132,7 +132,7 @@ public sealed class FrameHasher : IRenderer
         {
             if (items.Hashes[i] != previousItems.Hashes[i])
             {
-                area = Union(Union(area, items.Items[i].Bounds), previousItems.Items[i].Bounds);
+                area = Union(area, items.Items[i].Bounds.Union(previousItems.Items[i].Bounds));
             }
         }
 
@@ -153,7 +153,7 @@ public sealed class FrameHasher : IRenderer
         var all = CollectionsMarshal.AsSpan(items.Items);
         for (var i = 0; i < reaches.Length; i++)
         {
-            if (area is not { } limit || Overlap(reaches[i], limit))
+            if (area is not { } limit || reaches[i].Overlaps(limit))
             {
                 Send(all[i], target);
             }
@@ -194,7 +194,7 @@ public sealed class FrameHasher : IRenderer
         var margin = run.FontSize;
         Add(
             HashCode.Combine(4, quad, run),
-            new Rect(bounds.X - (2 * margin), bounds.Y - margin, bounds.Width + (4 * margin), bounds.Height + (2 * margin)),
+            bounds.Inflated(2 * margin, margin),
             new Item { Kind = Kind.DrawText, Quad = quad, Text = run });
     }
 
@@ -264,11 +264,8 @@ public sealed class FrameHasher : IRenderer
             return item.Bounds;
         }
 
-        var margin = item.Text.FontSize;
-        return new Rect(item.Bounds.X - margin, item.Bounds.Y - margin, item.Bounds.Width + (2 * margin), item.Bounds.Height + (2 * margin));
+        return item.Bounds.Inflated(item.Text.FontSize, item.Text.FontSize);
     }
-
-    private static bool Overlap(Rect a, Rect b) => a.XMin <= b.XMax && b.XMin <= a.XMax && a.YMin <= b.YMax && b.YMin <= a.YMax;
 
     private void Add(int itemHash, Rect bounds, Item item) => recording.Add(item with { Hash = itemHash, Bounds = bounds });
 
@@ -288,8 +285,7 @@ public sealed class FrameHasher : IRenderer
     private static Rect Around(Vector2 min, Vector2 max, float margin) =>
         Rect.FromMinMax(min - new Vector2(margin + 1), max + new Vector2(margin + 1));
 
-    private static Rect Union(Rect? a, Rect b) =>
-        a is not { } first ? b : Rect.FromMinMax(Vector2.Min(first.Min, b.Min), Vector2.Max(first.Max, b.Max));
+    private static Rect Union(Rect? a, Rect b) => a?.Union(b) ?? b;
 
     /// <summary>
     /// A frame's items, with their numbers and reaches kept apart as well: comparing two frames and

@@ -21,9 +21,6 @@ public abstract class Component : EngineObject
 
     internal override Scene OwningScene => GameObject.Scene;
 
-    /// <summary>The layout version of the scene the component is in, or null before it is attached.</summary>
-    internal long? SceneLayoutVersion => gameObject?.Scene.LayoutVersion;
-
     /// <summary>The scene the component is in, or null before it is attached.</summary>
     internal Scene? AttachedScene => gameObject?.Scene;
 
@@ -43,9 +40,8 @@ public abstract class Component : EngineObject
     /// </summary>
     protected void SetVisual<T>(ref T field, T value)
     {
-        if (!EqualityComparer<T>.Default.Equals(field, value))
+        if (Changes(ref field, value))
         {
-            field = value;
             MarkVisualChange();
         }
     }
@@ -56,11 +52,22 @@ public abstract class Component : EngineObject
     /// <summary>Sets a property that decides where things are placed, telling the scene when it changes.</summary>
     protected void SetLayoutInput<T>(ref T field, T value)
     {
-        if (!EqualityComparer<T>.Default.Equals(field, value))
+        if (Changes(ref field, value))
         {
-            field = value;
             MarkLayoutChange();
         }
+    }
+
+    /// <summary>Stores the value and says whether it differs from what the field held.</summary>
+    protected static bool Changes<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return false;
+        }
+
+        field = value;
+        return true;
     }
 
     /// <summary>Tells the scene that where things are placed may have changed.</summary>

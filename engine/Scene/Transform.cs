@@ -148,12 +148,12 @@ public class Transform : Component
     {
         if (!IsCurrent(ref boundsStamp))
         {
-            var bounds = this is RectTransform rect ? ScreenBox(rect.Rect, LocalToWorld()) : (Rect?)null;
+            var bounds = this is RectTransform rect ? Quad.From(rect.Rect, LocalToWorld()).Bounds : (Rect?)null;
             for (var i = 0; i < children.Count; i++)
             {
                 if (children[i].GameObject.ActiveSelf && children[i].SubtreeScreenBounds() is { } below)
                 {
-                    bounds = bounds is { } above ? Rect.FromMinMax(Vector2.Min(above.Min, below.Min), Vector2.Max(above.Max, below.Max)) : below;
+                    bounds = bounds?.Union(below) ?? below;
                 }
             }
 
@@ -163,15 +163,6 @@ public class Transform : Component
         return subtreeBounds;
     }
 
-    private static Rect ScreenBox(Rect local, Matrix3x2 toScreen)
-    {
-        var a = Vector2.Transform(local.Min, toScreen);
-        var b = Vector2.Transform(local.Max, toScreen);
-        var c = Vector2.Transform(new Vector2(local.XMin, local.YMax), toScreen);
-        var d = Vector2.Transform(new Vector2(local.XMax, local.YMin), toScreen);
-        return Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
-    }
-
     /// <summary>
     /// Whether a value worked out under <paramref name="stamp"/> still holds: placements depend only on
     /// what raises the scene's layout version, so they are kept until it rises. When not, the stamp is
@@ -179,7 +170,7 @@ public class Transform : Component
     /// </summary>
     private protected bool IsCurrent(ref long stamp)
     {
-        if (SceneLayoutVersion is not { } version)
+        if (AttachedScene?.LayoutVersion is not { } version)
         {
             return false;
         }

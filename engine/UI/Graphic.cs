@@ -20,9 +20,8 @@ public abstract partial class Graphic : Behaviour
     /// </summary>
     protected void SetLook<T>(ref T field, T value)
     {
-        if (!EqualityComparer<T>.Default.Equals(field, value))
+        if (Changes(ref field, value))
         {
-            field = value;
             AttachedScene?.MarkGraphicChange(this);
         }
     }

@@ -59,9 +59,7 @@ public static class UiRaycaster
     /// would cost more than the move itself.
     /// </summary>
     private static bool MayHoldHit(GameObject node, Vector2 screenPoint) =>
-        node.Transform.SubtreeScreenBounds() is { } bounds
-        && screenPoint.X >= bounds.XMin - 1 && screenPoint.X <= bounds.XMax + 1
-        && screenPoint.Y >= bounds.YMin - 1 && screenPoint.Y <= bounds.YMax + 1;
+        node.Transform.SubtreeScreenBounds() is { } bounds && bounds.Inflated(1, 1).Contains(screenPoint);
 
     private static bool CatchesHit(GameObject node, Vector2 screenPoint)
     {
