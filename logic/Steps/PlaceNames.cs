@@ -1,0 +1,28 @@
+using System.Globalization;
+
+namespace Wrenfield.Sudoku.Logic;
+
+/// <summary>How the sentences name cells, houses and lists of numbers, counting from 1 as players do.</summary>
+public static class PlaceNames
+{
+    public static string Cell(BoardGeometry geometry, int cell)
+    {
+        ArgumentNullException.ThrowIfNull(geometry);
+        return string.Create(CultureInfo.InvariantCulture, $"第{geometry.RowOf(cell) + 1}行第{geometry.ColOf(cell) + 1}列");
+    }
+
+    /// <summary>"第3行", "第5列" or "第2宫", for a house index of the geometry.</summary>
+    public static string House(BoardGeometry geometry, int house)
+    {
+        ArgumentNullException.ThrowIfNull(geometry);
+        var (kind, index) = (house / geometry.Size, (house % geometry.Size) + 1);
+        var word = kind switch { 0 => "行", 1 => "列", _ => "宫" };
+        return string.Create(CultureInfo.InvariantCulture, $"第{index}{word}");
+    }
+
+    public static string Cells(BoardGeometry geometry, IEnumerable<int> cells) =>
+        string.Join("、", cells.Select(cell => Cell(geometry, cell)));
+
+    /// <summary>The numbers of a candidate mask, smallest first, as "3、7".</summary>
+    public static string Numbers(ulong mask) => string.Join("、", Masks.NumbersOf(mask).Select(n => n.ToString(CultureInfo.InvariantCulture)));
+}
