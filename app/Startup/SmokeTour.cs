@@ -75,21 +75,10 @@ public sealed partial class SmokeTour : Behaviour
         ThemeManager.Instance?.SetActiveTheme(0);
 
         AssistManager.Instance?.SetMarkConflicts(true);
-        var marked = PlayMistakes(board, game.ActivePuzzleData!);
-        yield return new WaitForSecondsRealtime(0.8f);
-        Shot("conflicts.png");
-        yield return new WaitForSecondsRealtime(0.3f);
-        ThemeManager.Instance?.SetActiveTheme(GameThemes.ColourBlindSafe);
-        yield return new WaitForSecondsRealtime(0.5f);
-        Shot("colour-blind.png");
-        yield return new WaitForSecondsRealtime(0.3f);
+        yield return ShotOfMistakes(board, game.ActivePuzzleData!, 0, "conflicts.png");
+        yield return ShotOfMistakes(board, game.ActivePuzzleData!, GameThemes.ColourBlindSafe, "colour-blind.png");
         ThemeManager.Instance?.SetActiveTheme(0);
         AssistManager.Instance?.SetMarkConflicts(false);
-        foreach (var (row, col) in marked)
-        {
-            board.OnCellClicked(0, (row, col));
-            board.Erase();
-        }
 
         Solve(board, game.ActivePuzzleData!);
         yield return new WaitForSecondsRealtime(1.2f);
@@ -123,6 +112,24 @@ public sealed partial class SmokeTour : Behaviour
 
         board.ToggleNotes();
         board.OnCellClicked(0, blanks[2]);
+    }
+
+    /// <summary>
+    /// The board in a theme with the mistakes of <see cref="PlayMistakes"/>, erased again after the shot
+    /// (a theme change sets the board up afresh, which starts the count of entries again).
+    /// </summary>
+    private IEnumerator ShotOfMistakes(PuzzleBoard board, PuzzleData puzzle, int theme, string name)
+    {
+        ThemeManager.Instance?.SetActiveTheme(theme);
+        var marked = PlayMistakes(board, puzzle);
+        yield return new WaitForSecondsRealtime(0.8f);
+        Shot(name);
+        yield return new WaitForSecondsRealtime(0.3f);
+        foreach (var (row, col) in marked)
+        {
+            board.OnCellClicked(0, (row, col));
+            board.Erase();
+        }
     }
 
     /// <summary>

@@ -43,7 +43,7 @@ public static class GameThemes
             "#F4F6F8", "#FFFFFF", "#E6ECF2", "#111111", "#555F6B", "#0072B2", "#FFFFFF", "#0B1A2699",
             "#FFFFFF", "#9CCBEA", "#E3EFF8", "#F7CF8B",
             "#111111", "#0066AA", "#6A3D9A", "#C84E00", "#1F2933", "#C9D1DA", "#4A5563",
-            "#0066AA", "#0072B2", "#C7CED9", "#E08A00"),
+            "#0066AA", "#0072B2", "#C7CED9", "#B8490A"),
     ];
 
     /// <summary>The default palette's colour of one item, for a window shown without the theme manager.</summary>
