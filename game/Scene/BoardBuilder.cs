@@ -135,7 +135,12 @@ public static class BoardBuilder
         var text = Label(note, "", 23, "note", bold: true);
 
         // The stroke through a note that a peer shows as its number; the board's cells find it as the note's only child.
-        var strike = Placed("Strike", note, Center, Vector2.Zero, new Vector2(20, 3));
+        // Across most of the note's slot, whatever size the board gives the slot.
+        var strike = Element("Strike", note);
+        strike.AnchorMin = new Vector2(0.1f, 0.5f);
+        strike.AnchorMax = new Vector2(0.9f, 0.5f);
+        strike.SizeDelta = new Vector2(0, 3);
+        strike.AnchoredPosition = Vector2.Zero;
         Fill(strike, "conflict", 1.5f);
         strike.GameObject.SetActive(false);
         note.GameObject.SetActive(false);
