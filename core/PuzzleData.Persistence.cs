@@ -58,12 +58,14 @@ public sealed partial class PuzzleData
         solvedState = cells.SolvedState;
         cellDatas = cells.CellDatas;
         undoStack = undos;
+        redoStack = [];
         logUndos = false;
     }
 
     /// <summary>
     /// The saved form, keys in a fixed order. It holds this puzzle's live lists, not copies: the save
-    /// system turns it into text at once, before any move can change them.
+    /// system turns it into text at once, before any move can change them. What could be redone is not
+    /// saved: a continued game starts with nothing to redo.
     /// </summary>
     public Dictionary<string, object> Save() => new()
     {

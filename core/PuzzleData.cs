@@ -7,7 +7,7 @@ namespace Wrenfield.Sudoku;
 
 /// <summary>
 /// One Sudoku puzzle in play: givens, solution, the player's numbers, hints and notes, the time spent
-/// and the undo history, with the rules that classify cells and tell whether the puzzle is solved.
+/// and the undo and redo history, with the rules that classify cells and tell whether the puzzle is solved.
 /// Stored values (0 to board size - 1) are what the file holds; the player sees display numbers
 /// (1 to board size), see <see cref="GetBoardNumber"/>. Coordinates and numbers are the caller's to
 /// keep in range.
@@ -203,7 +203,8 @@ public sealed partial class PuzzleData
 
     /// <summary>
     /// Fills the cell with its correct number for good: the hint is not recorded and every recorded
-    /// change of the cell is purged, so no undo can take it back or alter the locked cell.
+    /// change of the cell is purged, so no undo can take it back or alter the locked cell. Like any new
+    /// move it ends what could be redone.
     /// </summary>
     public void ShowHint(int row, int col)
     {
@@ -217,6 +218,7 @@ public sealed partial class PuzzleData
         cell.placedNumber = GetCorrectNumber(row, col);
         cell.isHint = true;
         PurgeUndoItems(row, col);
+        redoStack.Clear();
     }
 
     public void BeginUndo()
@@ -225,13 +227,21 @@ public sealed partial class PuzzleData
         undoStack.Add([]);
     }
 
-    /// <summary>Closes the open group; a move that changed nothing leaves no group behind.</summary>
+    /// <summary>
+    /// Closes the open group; a move that changed nothing leaves no group behind. A move that changed
+    /// something is new, and what undo took back can no longer be redone.
+    /// </summary>
     public void EndUndo()
     {
+        var wasOpen = logUndos;
         logUndos = false;
         if (undoStack.Count > 0 && undoStack[^1].Count == 0)
         {
             undoStack.RemoveAt(undoStack.Count - 1);
+        }
+        else if (wasOpen)
+        {
+            redoStack.Clear();
         }
     }
 
@@ -258,12 +268,13 @@ public sealed partial class PuzzleData
 
         var group = undoStack[^1];
         undoStack.RemoveAt(undoStack.Count - 1);
+        changedCells = group.Select(item => (item.row, item.col)).Distinct().ToList();
+        KeepForRedo(group, changedCells);
         foreach (var item in group)
         {
             Revert(item);
         }
 
-        changedCells = group.Select(item => (item.row, item.col)).Distinct().ToList();
         return true;
     }
 

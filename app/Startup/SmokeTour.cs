@@ -6,8 +6,10 @@ namespace Wrenfield.Sudoku;
 /// <summary>
 /// A scripted walk through the game for smoke runs: the main screen, the records as they first open, the
 /// game settings with a switch turned off, the sound settings, a game in progress with notes and a
-/// selection, the paused game, the dark theme, the theme picker, the puzzle-complete popup and the
-/// stats, each saved as a screenshot, then quit. It plays through the same entry points as the buttons.
+/// selection, the paused game, the dark theme, the theme picker, the board with conflicts marked (a
+/// clash, a struck note, a wrong number and a hint), the same in the colour-blind theme, the
+/// puzzle-complete popup and the stats, each saved as a screenshot, then quit. It plays through the
+/// same entry points as the buttons.
 /// </summary>
 public sealed partial class SmokeTour : Behaviour
 {
@@ -72,6 +74,12 @@ public sealed partial class SmokeTour : Behaviour
         yield return new WaitForSecondsRealtime(0.5f);
         ThemeManager.Instance?.SetActiveTheme(0);
 
+        AssistManager.Instance?.SetMarkConflicts(true);
+        yield return ShotOfMistakes(board, game.ActivePuzzleData!, 0, "conflicts.png");
+        yield return ShotOfMistakes(board, game.ActivePuzzleData!, GameThemes.ColourBlindSafe, "colour-blind.png");
+        ThemeManager.Instance?.SetActiveTheme(0);
+        AssistManager.Instance?.SetMarkConflicts(false);
+
         Solve(board, game.ActivePuzzleData!);
         yield return new WaitForSecondsRealtime(1.2f);
         Shot("complete.png");
@@ -104,6 +112,63 @@ public sealed partial class SmokeTour : Behaviour
 
         board.ToggleNotes();
         board.OnCellClicked(0, blanks[2]);
+    }
+
+    /// <summary>
+    /// The board in a theme with the mistakes of <see cref="PlayMistakes"/>, erased again after the shot
+    /// (a theme change sets the board up afresh, which starts the count of entries again).
+    /// </summary>
+    private IEnumerator ShotOfMistakes(PuzzleBoard board, PuzzleData puzzle, int theme, string name)
+    {
+        ThemeManager.Instance?.SetActiveTheme(theme);
+        var marked = PlayMistakes(board, puzzle);
+        yield return new WaitForSecondsRealtime(0.8f);
+        Shot(name);
+        yield return new WaitForSecondsRealtime(0.3f);
+        foreach (var (row, col) in marked)
+        {
+            board.OnCellClicked(0, (row, col));
+            board.Erase();
+        }
+    }
+
+    /// <summary>
+    /// A note that a given rules out beside two others, a number that repeats the last given of its row,
+    /// another wrong number and a hint, entered in enough cells for wrong numbers to show; the selection
+    /// is then left on a blank cell. Returns the cells to erase afterwards.
+    /// </summary>
+    private static List<(int Row, int Col)> PlayMistakes(PuzzleBoard board, PuzzleData puzzle)
+    {
+        var geometry = puzzle.Geometry;
+        var blanks = puzzle.CellsOfType(CellType.Blank).ToList();
+        int[] NumbersOfRow(int row) => [.. Enumerable.Range(0, puzzle.boardSize).Select(col => puzzle.GetNumber(row, col)).Where(number => number != -1)];
+        bool ClashesAt(int row, int col, int number) => geometry.Peers(geometry.CellAt(row, col)).ToArray()
+            .Any(peer => puzzle.GetNumber(geometry.RowOf(peer), geometry.ColOf(peer)) == number);
+
+        var (noteRow, noteCol) = blanks[^1];
+        var correct = puzzle.GetCorrectNumber(noteRow, noteCol);
+        board.OnCellClicked(0, (noteRow, noteCol));
+        board.ToggleNotes();
+        foreach (var note in new[] { correct, NumbersOfRow(noteRow)[0], correct % puzzle.boardSize + 1 }.Distinct())
+        {
+            board.OnNumberButtonClicked(0, note);
+        }
+
+        board.ToggleNotes();
+        var (clashRow, clashCol) = blanks.First(cell => cell.Row != noteRow);
+        board.OnCellClicked(0, (clashRow, clashCol));
+        board.OnNumberButtonClicked(0, NumbersOfRow(clashRow)[^1]);
+        var (wrongRow, wrongCol, wrongNumber) = blanks
+            .Where(cell => cell.Row > clashRow)
+            .SelectMany(cell => Enumerable.Range(1, puzzle.boardSize).Select(number => (cell.Row, cell.Col, number)))
+            .First(entry => entry.number != puzzle.GetCorrectNumber(entry.Row, entry.Col) && !ClashesAt(entry.Row, entry.Col, entry.number));
+        board.OnCellClicked(0, (wrongRow, wrongCol));
+        board.OnNumberButtonClicked(0, wrongNumber);
+        var untouched = puzzle.CellsOfType(CellType.Blank).Where(cell => cell.Row != wrongRow && cell.Row != clashRow && cell != (noteRow, noteCol)).ToList();
+        board.OnCellClicked(0, untouched[0]);
+        board.Hint();
+        board.OnCellClicked(0, untouched[^2]);
+        return [(noteRow, noteCol), (clashRow, clashCol), (wrongRow, wrongCol)];
     }
 
     private static void Solve(PuzzleBoard board, PuzzleData puzzle)

@@ -10,4 +10,6 @@ public readonly record struct CellChange(int Cell, CellLook Before, CellLook Aft
     public bool NotesChanged => Before.Notes != After.Notes;
 
     public bool ShadeChanged => Before.Shade != After.Shade;
+
+    public bool ClashChanged => Before.Clashes != After.Clashes;
 }

@@ -4,9 +4,10 @@ namespace Wrenfield.Sudoku;
 
 /// <summary>
 /// What a cell view shows: its number (-1 for none) in its ink, the notes of a blank cell (note k as
-/// bit k - 1) and its background. Two equal looks draw the same picture.
+/// bit k - 1) and its background; with conflicts marked, whether its number clashes with a peer's and
+/// which of its notes a peer shows as its number. Two equal looks draw the same picture.
 /// </summary>
-public readonly record struct CellLook(int Number, CellInk Ink, ulong Notes, CellShade Shade)
+public readonly record struct CellLook(int Number, CellInk Ink, ulong Notes, CellShade Shade, bool Clashes = false, ulong ClashingNotes = 0)
 {
     public static ulong NoteBit(int number) => 1UL << (number - 1);
 

@@ -5,4 +5,5 @@ namespace Wrenfield.Sudoku;
 /// <param name="RemoveNumbersFromNotes">Placing a number takes it out of the notes of the cell's peers.</param>
 /// <param name="HideCompletedNumbers">The number buttons of numbers on every row are hidden.</param>
 /// <param name="EntriesBeforeWrongShown">Cells entered since the board was set up before wrong numbers show.</param>
-public readonly record struct PlayRules(bool ShowIncorrectNumbers, bool RemoveNumbersFromNotes, bool HideCompletedNumbers, int EntriesBeforeWrongShown);
+/// <param name="MarkConflicts">A number a peer also shows, and a note a peer shows as its number, are marked at once.</param>
+public readonly record struct PlayRules(bool ShowIncorrectNumbers, bool RemoveNumbersFromNotes, bool HideCompletedNumbers, int EntriesBeforeWrongShown, bool MarkConflicts = false);

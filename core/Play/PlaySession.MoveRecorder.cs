@@ -31,14 +31,17 @@ public sealed partial class PlaySession
             var geometry = puzzle.Geometry;
             var (row, col) = (geometry.RowOf(cell), geometry.ColOf(cell));
             var type = puzzle.GetCellType(row, col);
-            var shade = session.looks[cell].Shade;
+            var look = session.looks[cell];
             Set(cell, type == CellType.Blank
-                ? new CellLook(-1, CellInk.None, NoteBits(puzzle.GetNotes(row, col)), shade)
-                : new CellLook(puzzle.GetNumber(row, col), InkOf(type), 0, shade));
+                ? look with { Number = -1, Ink = CellInk.None, Notes = NoteBits(puzzle.GetNotes(row, col)) }
+                : look with { Number = puzzle.GetNumber(row, col), Ink = InkOf(type), Notes = 0 });
         }
 
-        /// <summary>Shades every cell by the selection: its houses, and above all the cells showing its number.</summary>
-        public void Reshade()
+        /// <summary>
+        /// Styles every cell by the whole board: shaded by the selection (its houses, and above all the
+        /// cells showing its number), and with conflicts marked, its clashes with its peers' numbers.
+        /// </summary>
+        public void Restyle()
         {
             var geometry = session.Puzzle!.Geometry;
             var selected = session.selected;
@@ -50,7 +53,13 @@ public sealed partial class PlaySession
                     : cell == selected ? CellShade.Selected
                     : geometry.AreInOneHouse(cell, selected) ? CellShade.SelectedHouse
                     : CellShade.Plain;
-                Set(cell, look with { Shade = shade });
+                var peerNumbers = Rules.MarkConflicts ? PeerNumbers(geometry, cell) : 0;
+                Set(cell, look with
+                {
+                    Shade = shade,
+                    Clashes = look.Number != -1 && (peerNumbers & CellLook.NoteBit(look.Number)) != 0,
+                    ClashingNotes = look.Notes & peerNumbers,
+                });
             }
         }
 
@@ -69,11 +78,19 @@ public sealed partial class PlaySession
             }
         }
 
-        public PlayOutcome Outcome() => new(
-            [.. touched.Select(cell => new CellChange(cell, before[cell], session.looks[cell])).Where(change => change.Before != change.After)],
-            sounds,
-            Solved,
-            ShownNumbers);
+        public PlayOutcome Outcome()
+        {
+            List<CellChange> changes = [.. touched.Select(cell => new CellChange(cell, before[cell], session.looks[cell])).Where(change => change.Before != change.After)];
+            return new(changes, sounds, Solved, ShownNumbers, changes.Any(change => change.NumberChanged) ? RemainingCounts() : null);
+        }
+
+        /// <summary>How many of each number are still to place (see <see cref="PlayOutcome.RemainingCounts"/>).</summary>
+        public IReadOnlyList<int> RemainingCounts()
+        {
+            var puzzle = session.Puzzle!;
+            _ = puzzle.CheckBoard(out var counts);
+            return [.. counts.Select(count => Math.Max(0, puzzle.boardSize - count))];
+        }
 
         private CellInk InkOf(CellType type)
         {
@@ -89,6 +106,21 @@ public sealed partial class PlaySession
                 default:
                     return CellInk.Placed;
             }
+        }
+
+        /// <summary>The numbers the cell's peers show, as note bits.</summary>
+        private ulong PeerNumbers(BoardGeometry geometry, int cell)
+        {
+            var numbers = 0UL;
+            foreach (var peer in geometry.Peers(cell))
+            {
+                if (session.looks[peer].Number is var number and not -1)
+                {
+                    numbers |= CellLook.NoteBit(number);
+                }
+            }
+
+            return numbers;
         }
 
         private static ulong NoteBits(IEnumerable<int> notes) => notes.Aggregate(0UL, (bits, note) => bits | CellLook.NoteBit(note));

@@ -2,7 +2,7 @@ namespace Wrenfield.Sudoku;
 
 /// <summary>
 /// The rules of play on one board, apart from any view: the selected cell, notes mode, the count of
-/// entries that holds back wrong numbers, and the actions enter, erase, hint and undo. Each action
+/// entries that holds back wrong numbers, and the actions enter, erase, hint, undo and redo. Each action
 /// returns what it changed. The session keeps the look of every cell as last shown, so an outcome
 /// names exactly the cells whose picture changed.
 /// </summary>
@@ -70,9 +70,22 @@ public sealed partial class PlaySession
             move.Redraw(cell);
         }
 
-        move.Reshade();
+        move.Restyle();
         move.CheckBoard(showAllNumbers: true);
-        return new PlayOutcome([], [], move.Solved, move.ShownNumbers);
+        return new PlayOutcome([], [], move.Solved, move.ShownNumbers, move.RemainingCounts());
+    }
+
+    /// <summary>Styles the board afresh by the settings as they are now (conflicts marked or not); changes no cell's number or notes.</summary>
+    public PlayOutcome Refresh()
+    {
+        if (Puzzle is null)
+        {
+            return PlayOutcome.Nothing;
+        }
+
+        var move = new MoveRecorder(this, rules());
+        move.Restyle();
+        return move.Outcome();
     }
 
     public bool ToggleNotes() => IsNotesOn = !IsNotesOn;
@@ -93,7 +106,7 @@ public sealed partial class PlaySession
 
         selected = cell;
         var move = new MoveRecorder(this, rules());
-        move.Reshade();
+        move.Restyle();
         return move.Outcome();
     }
 
@@ -140,7 +153,7 @@ public sealed partial class PlaySession
         puzzle.RemoveNumbers(row, col);
         puzzle.EndUndo();
         move.Redraw(selected);
-        move.Reshade();
+        move.Restyle();
         move.CheckBoard();
         move.Play("erased");
         LowerEntryCount();
@@ -160,7 +173,7 @@ public sealed partial class PlaySession
         var move = new MoveRecorder(this, rules());
         puzzle.ShowHint(row, col);
         move.Redraw(selected);
-        move.Reshade();
+        move.Restyle();
         move.CheckBoard();
         move.Play("hint-placed");
         return move.Outcome();
@@ -174,18 +187,53 @@ public sealed partial class PlaySession
             return PlayOutcome.Nothing;
         }
 
-        var move = new MoveRecorder(this, rules());
-        selected = puzzle.Geometry.CellAt(changed[0].row, changed[0].col);
-        foreach (var (row, col) in changed)
-        {
-            move.Redraw(puzzle.Geometry.CellAt(row, col));
-        }
-
-        move.Reshade();
-        move.CheckBoard();
-        move.Play("erased");
+        var move = Replay(changed, "erased");
         LowerEntryCount();
         return move.Outcome();
+    }
+
+    /// <summary>
+    /// Makes again the move the newest undo took back (until a new move ends that) and selects the
+    /// first cell it touched. It gives back the entry the undo took from the count, so that wrong
+    /// numbers show as they did before the undo.
+    /// </summary>
+    public PlayOutcome Redo()
+    {
+        if (Puzzle is not { } puzzle || !puzzle.RedoLastUndo(out var changed))
+        {
+            return PlayOutcome.Nothing;
+        }
+
+        EntryCount++;
+        var move = Replay(changed, "number-placed");
+        foreach (var (row, col) in changed)
+        {
+            NoteEntered(puzzle.Geometry.CellAt(row, col));
+        }
+
+        if (ShowsWrongNumbers(move.Rules))
+        {
+            RecheckEnteredCells(move);
+        }
+
+        return move.Outcome();
+    }
+
+    /// <summary>Shows the cells an undo or a redo changed, the first one selected.</summary>
+    private MoveRecorder Replay(List<(int row, int col)> changed, string sound)
+    {
+        var geometry = Puzzle!.Geometry;
+        var move = new MoveRecorder(this, rules());
+        selected = geometry.CellAt(changed[0].row, changed[0].col);
+        foreach (var (row, col) in changed)
+        {
+            move.Redraw(geometry.CellAt(row, col));
+        }
+
+        move.Restyle();
+        move.CheckBoard();
+        move.Play(sound);
+        return move;
     }
 
     private void Enter(MoveRecorder move, int number)
@@ -204,11 +252,16 @@ public sealed partial class PlaySession
 
         puzzle.EndUndo();
         move.Redraw(selected);
-        move.Reshade();
+        move.Restyle();
         trace("<color=green>添加绿色=====</color>" + row + "   " + col);
-        if (!enteredCells.Contains(selected))
+        NoteEntered(selected);
+    }
+
+    private void NoteEntered(int cell)
+    {
+        if (!enteredCells.Contains(cell))
         {
-            enteredCells.Add(selected);
+            enteredCells.Add(cell);
         }
     }
 
@@ -267,6 +320,12 @@ public sealed partial class PlaySession
             return;
         }
 
+        RecheckEnteredCells(move);
+    }
+
+    /// <summary>Draws every entered cell again, so that its wrong number shows now that the count passed the limit.</summary>
+    private void RecheckEnteredCells(MoveRecorder move)
+    {
         trace("<color=red>=======add===開始 檢查錯誤</color>");
         var geometry = Puzzle!.Geometry;
         for (var i = 0; i < enteredCells.Count; i++)
@@ -276,7 +335,7 @@ public sealed partial class PlaySession
             move.Redraw(enteredCells[i]);
         }
 
-        move.Reshade();
+        move.Restyle();
     }
 
     private bool ShowsWrongNumbers(PlayRules playRules) => EntryCount > playRules.EntriesBeforeWrongShown;

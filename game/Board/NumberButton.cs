@@ -3,10 +3,14 @@ using Engine;
 
 namespace Wrenfield.Sudoku;
 
-/// <summary>One number button under the board; hidden (but keeping its place) once its number is complete.</summary>
+/// <summary>
+/// One number button under the board, with the count of its number still to place; hidden (but keeping
+/// its place) once its number is complete.
+/// </summary>
 public sealed partial class NumberButton : ClickableListItem
 {
     public Text? numberText;
+    public Text? remainingText;
 
     private CanvasGroup? cg;
 
@@ -18,6 +22,14 @@ public sealed partial class NumberButton : ClickableListItem
         }
 
         SetVisible(true);
+    }
+
+    public void SetRemaining(int count)
+    {
+        if (remainingText is not null)
+        {
+            remainingText.Content = count.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     public void SetVisible(bool isVisible)

@@ -6,8 +6,9 @@ namespace Wrenfield.Sudoku;
 
 /// <summary>
 /// Shows the active puzzle and passes the player's taps to its <see cref="PlaySession"/>: a grid of
-/// cell views and a row of number buttons, one selected cell with its row, column, box and equal
-/// numbers tinted, and the actions enter, erase, hint, undo and notes mode. Each action's outcome is
+/// cell views and a row of number buttons (each with the count of its number left to place), one
+/// selected cell with its row, column, box and equal numbers tinted, clashes marked when the player
+/// asks for it, and the actions enter, erase, hint, undo, redo and notes mode. Each action's outcome is
 /// drawn as it comes: only the cells whose look changed are touched. Wrong numbers show as wrong only
 /// once the player has filled more than <see cref="targetNumber"/> cells since the board was set up.
 /// </summary>
@@ -75,6 +76,11 @@ public sealed partial class PuzzleBoard : Behaviour
         {
             themeManager.OnThemeChanged += OnThemeChanged;
         }
+
+        if (AssistManager.Instance is { } assists)
+        {
+            assists.OnChanged += OnAssistChanged;
+        }
     }
 
     /// <summary>Builds the board for a puzzle (every game start or continue, and every rebuild).</summary>
@@ -141,6 +147,8 @@ public sealed partial class PuzzleBoard : Behaviour
 
     public void Undo() => Apply(session.Undo());
 
+    public void Redo() => Apply(session.Redo());
+
     protected override void OnDestroy()
     {
         if (GameManager.Exists())
@@ -152,9 +160,17 @@ public sealed partial class PuzzleBoard : Behaviour
         {
             ThemeManager.Instance!.OnThemeChanged -= OnThemeChanged;
         }
+
+        if (AssistManager.Exists())
+        {
+            AssistManager.Instance!.OnChanged -= OnAssistChanged;
+        }
     }
 
     private void OnGameSettingChanged(string setting) => Rebuild();
+
+    /// <summary>Only the marks change: the board keeps its entry count and selection.</summary>
+    private void OnAssistChanged() => Apply(session.Refresh());
 
     private void OnThemeChanged() => Rebuild();
 
@@ -251,6 +267,14 @@ public sealed partial class PuzzleBoard : Behaviour
             }
         }
 
+        if (outcome.RemainingCounts is { } remaining)
+        {
+            for (var i = 0; i < numberButtons.Count && i < remaining.Count; i++)
+            {
+                numberButtons[i].SetRemaining(remaining[i]);
+            }
+        }
+
         foreach (var sound in outcome.Sounds)
         {
             PlaySound(sound);
@@ -263,8 +287,9 @@ public sealed partial class PuzzleBoard : Behaviour
         view.RemoveAllNotes();
         ShowNumber(view, look.Number);
         ShowInk(view, look.Ink);
-        AddNotes(view, look.Notes);
+        AddNotes(view, look.Notes, look.ClashingNotes);
         ShowShade(view, look.Shade);
+        view.SetClash(look.Clashes);
     }
 
     /// <summary>Draws only the parts of a cell's look that changed.</summary>
@@ -286,10 +311,20 @@ public sealed partial class PuzzleBoard : Behaviour
             ShowInk(view, change.After.Ink);
         }
 
-        AddNotes(view, change.After.Notes & ~change.Before.Notes);
+        AddNotes(view, change.After.Notes & ~change.Before.Notes, change.After.ClashingNotes);
+        foreach (var note in CellLook.NotesIn((change.Before.ClashingNotes ^ change.After.ClashingNotes) & change.Before.Notes & change.After.Notes))
+        {
+            view.MarkNote(note, (change.After.ClashingNotes & CellLook.NoteBit(note)) != 0);
+        }
+
         if (change.ShadeChanged)
         {
             ShowShade(view, change.After.Shade);
+        }
+
+        if (change.ClashChanged)
+        {
+            view.SetClash(change.After.Clashes);
         }
     }
 
@@ -325,11 +360,11 @@ public sealed partial class PuzzleBoard : Behaviour
         }
     }
 
-    private void AddNotes(PuzzleBoardCell view, ulong notes)
+    private void AddNotes(PuzzleBoardCell view, ulong notes, ulong clashing)
     {
         foreach (var note in CellLook.NotesIn(notes))
         {
-            view.AddNote(note, noteTextPool!);
+            view.AddNote(note, noteTextPool!, (clashing & CellLook.NoteBit(note)) != 0);
         }
     }
 
@@ -352,7 +387,7 @@ public sealed partial class PuzzleBoard : Behaviour
         }
     }
 
-    private PlayRules Rules => new(ShowIncorrectNumbers, RemoveNumbersFromNotes, HideAllPlacedNumbers, targetNumber);
+    private PlayRules Rules => new(ShowIncorrectNumbers, RemoveNumbersFromNotes, HideAllPlacedNumbers, targetNumber, MarkConflicts);
 
     private static void PlaySound(string id) => SoundManager.Instance?.Play(id);
 
@@ -361,4 +396,6 @@ public sealed partial class PuzzleBoard : Behaviour
     private static bool RemoveNumbersFromNotes => GameManager.Instance?.RemoveNumbersFromNotes ?? true;
 
     private static bool HideAllPlacedNumbers => GameManager.Instance?.HideAllPlacedNumbers ?? true;
+
+    private static bool MarkConflicts => AssistManager.Instance?.MarkConflicts ?? false;
 }

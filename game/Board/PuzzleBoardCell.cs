@@ -7,7 +7,9 @@ namespace Wrenfield.Sudoku;
 /// <summary>
 /// One cell of the board: its number in one of four text colours, its background in one of four
 /// selection colours, box borders and grid lines, and a grid of note slots (note k sits in slot k - 1).
-/// Every colour comes from the active theme at the moment it is set.
+/// Every colour comes from the active theme at the moment it is set. What colour tells is told by a
+/// shape too: a wrong number is underlined, a hint's number has a dot in the corner, a clashing
+/// number has a ring around the cell and a clashing note is struck through.
 /// </summary>
 public sealed partial class PuzzleBoardCell : ClickableListItem
 {
@@ -20,6 +22,9 @@ public sealed partial class PuzzleBoardCell : ClickableListItem
     public Image? bottomBorder;
     public Image? leftGridLine;
     public Image? topGridLine;
+    public Image? wrongMark;
+    public Image? hintMark;
+    public RoundedOutline? clashMark;
 
     public string clueTextColor = "";
     public string placedTextColor = "";
@@ -39,6 +44,7 @@ public sealed partial class PuzzleBoardCell : ClickableListItem
     {
         Number = -1;
         SetText("");
+        ShowInkMarks(wrong: false, hint: false);
     }
 
     public void SetNumber(int number)
@@ -52,18 +58,21 @@ public sealed partial class PuzzleBoardCell : ClickableListItem
     {
         DebugLines.Write("SetTextClue====");
         SetTextColor(clueTextColor);
+        ShowInkMarks(wrong: false, hint: false);
     }
 
     public void SetTextPlaced()
     {
         DebugLines.Write("SetTextPlaced====");
         SetTextColor(placedTextColor);
+        ShowInkMarks(wrong: false, hint: false);
     }
 
     public void SetTextHint()
     {
         DebugLines.Write("SetTextHint====");
         SetTextColor(hintGivenTextColor);
+        ShowInkMarks(wrong: false, hint: true);
     }
 
     public void SetTextIncorrect()
@@ -71,7 +80,11 @@ public sealed partial class PuzzleBoardCell : ClickableListItem
         DebugLines.Write(" 不正确的");
         DebugLines.Write("SetTextIncorrect====");
         SetTextColor(incorrectTextColor);
+        ShowInkMarks(wrong: true, hint: false);
     }
+
+    /// <summary>The ring of a number that a peer shows too.</summary>
+    public void SetClash(bool clashes) => Show(clashMark, clashes);
 
     public void SetUnselected() => SetBackground(defaultColor);
 
@@ -128,7 +141,8 @@ public sealed partial class PuzzleBoardCell : ClickableListItem
         }
     }
 
-    public void AddNote(int number, ObjectPool pool)
+    /// <summary>Shows a note, struck through when <paramref name="clashes"/> (a peer shows it as its number).</summary>
+    public void AddNote(int number, ObjectPool pool, bool clashes)
     {
         if (noteTextObjs is null || number - 1 < 0 || number - 1 >= noteTextObjs.Count)
         {
@@ -139,6 +153,22 @@ public sealed partial class PuzzleBoardCell : ClickableListItem
         if (note is not null)
         {
             note.Content = number.ToString(CultureInfo.InvariantCulture);
+            MarkNote(number, clashes);
+        }
+    }
+
+    /// <summary>Strikes a shown note through, or takes the stroke away; the stroke is the note's only child.</summary>
+    public void MarkNote(int number, bool clashes)
+    {
+        if (noteTextObjs is null || number - 1 < 0 || number - 1 >= noteTextObjs.Count)
+        {
+            return;
+        }
+
+        var slot = noteTextObjs[number - 1].Transform;
+        if (slot.ChildCount == 1 && slot.GetChild(0).ChildCount == 1)
+        {
+            slot.GetChild(0).GetChild(0).GameObject.SetActive(clashes);
         }
     }
 
@@ -202,11 +232,17 @@ public sealed partial class PuzzleBoardCell : ClickableListItem
         }
     }
 
-    private static void Show(Image? image, bool visible)
+    private void ShowInkMarks(bool wrong, bool hint)
     {
-        if (image is not null)
+        Show(wrongMark, wrong);
+        Show(hintMark, hint);
+    }
+
+    private static void Show(Graphic? graphic, bool visible)
+    {
+        if (graphic is not null)
         {
-            image.Enabled = visible;
+            graphic.Enabled = visible;
         }
     }
 }

@@ -5,7 +5,7 @@ namespace Wrenfield.Sudoku;
 /// <summary>
 /// Keyboard play on the game screen, through the same entry points as the buttons: digits enter numbers
 /// (and letters the numbers past 9 of larger boards), arrows move the selection, N toggles notes,
-/// Backspace or Delete erases, Ctrl+Z undoes, H asks for a hint and P or Space pauses. Keys reach only a board the player could also tap: while anything lies over
+/// Backspace or Delete erases, Ctrl+Z undoes, Ctrl+Y or Ctrl+Shift+Z redoes, H asks for a hint and P or Space pauses. Keys reach only a board the player could also tap: while anything lies over
 /// it (a popup, a full-screen ad, the no-internet screen) they do nothing, and while the game is paused
 /// only the pause keys work (Escape, the back key, is the screen manager's).
 /// </summary>
@@ -56,7 +56,12 @@ public sealed partial class KeyboardControls : Behaviour
         }
 
         var control = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
-        if (control && Input.GetKeyDown(KeyCode.Z))
+        var shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
+        if (control && (Input.GetKeyDown(KeyCode.Y) || (shift && Input.GetKeyDown(KeyCode.Z))))
+        {
+            board.Redo();
+        }
+        else if (control && Input.GetKeyDown(KeyCode.Z))
         {
             board.Undo();
         }

@@ -1,11 +1,12 @@
 namespace Wrenfield.Sudoku;
 
-/// <summary>The three assist switches: show mistakes, clear notes of placed numbers, hide completed numbers.</summary>
+/// <summary>The assist switches: show mistakes, clear notes of placed numbers, hide completed numbers, mark conflicts.</summary>
 public sealed partial class GameSettingsPopup : Popup
 {
     public ToggleSlider? mistakesToggle;
     public ToggleSlider? notesToggle;
     public ToggleSlider? numbersToggle;
+    public ToggleSlider? conflictsToggle;
 
     public void OnMistakesToggleChanged(bool isOn) => GameManager.Instance?.SetGameSetting("mistakes", isOn);
 
@@ -13,9 +14,17 @@ public sealed partial class GameSettingsPopup : Popup
 
     public void OnNumbersToggleChanged(bool isOn) => GameManager.Instance?.SetGameSetting("numbers", isOn);
 
+    public void OnConflictsToggleChanged(bool isOn) => AssistManager.Instance?.SetMarkConflicts(isOn);
+
     protected override void Start()
     {
         base.Start();
+        if (AssistManager.Instance is { } assists && conflictsToggle is not null)
+        {
+            conflictsToggle.SetToggle(assists.MarkConflicts, false);
+            conflictsToggle.OnValueChanged += OnConflictsToggleChanged;
+        }
+
         if (GameManager.Instance is not { } gameManager)
         {
             return;

@@ -6,7 +6,7 @@ namespace Wrenfield.Sudoku;
 
 /// <summary>
 /// The board of the game screen: the cell container, the templates the board copies (cell view,
-/// note text, number button), the number row, and the controls undo, erase, notes and hint.
+/// note text, number button), the number row, and the controls undo, redo, erase, notes and hint.
 /// </summary>
 public static class BoardBuilder
 {
@@ -38,14 +38,23 @@ public static class BoardBuilder
         return new Parts(board, boardArea, controls, numbers.GameObject.AddComponent<GridLayoutGroup>(), hintCount);
     }
 
-    /// <summary>The row of actions under the board, and the label that shows the hints left.</summary>
+    /// <summary>The row of actions under the board, spread evenly, and the label that shows the hints left.</summary>
     private static (RectTransform Row, Text HintCount) Controls(RectTransform screen, PuzzleBoard board, float top)
     {
         var row = Placed("Controls", screen, Top, new Vector2(0, -top - 729), new Vector2(640, 110));
-        IconButton("UndoButton", row, new Vector2(0.125f, 0.5f), Vector2.Zero, 100, IconKind.Undo, "text", board.Undo, "撤销");
-        IconButton("EraseButton", row, new Vector2(0.375f, 0.5f), Vector2.Zero, 100, IconKind.Erase, "text", board.Erase, "擦除");
-        var notes = IconButton("NotesButton", row, new Vector2(0.625f, 0.5f), Vector2.Zero, 100, IconKind.Pencil, "text", board.ToggleNotes, "笔记");
-        var hint = IconButton("HintButton", row, new Vector2(0.875f, 0.5f), Vector2.Zero, 100, IconKind.Bulb, "text", board.Hint, "提示");
+        (string Name, IconKind Icon, Action OnClick, string Caption)[] actions =
+        [
+            ("UndoButton", IconKind.Undo, board.Undo, "撤销"),
+            ("RedoButton", IconKind.Redo, board.Redo, "重做"),
+            ("EraseButton", IconKind.Erase, board.Erase, "擦除"),
+            ("NotesButton", IconKind.Pencil, board.ToggleNotes, "笔记"),
+            ("HintButton", IconKind.Bulb, board.Hint, "提示"),
+        ];
+        var buttons = actions
+            .Select((action, i) => IconButton(action.Name, row, new Vector2((i + 0.5f) / actions.Length, 0.5f), Vector2.Zero, 100, action.Icon, "text", action.OnClick, action.Caption))
+            .ToDictionary(button => button.GameObject.Name);
+        var notes = buttons["NotesButton"];
+        var hint = buttons["HintButton"];
 
         var notesBadge = Placed("NotesBadge", notes.RectTransform!, new Vector2(1, 1), new Vector2(-14, -16), new Vector2(46, 30));
         var badgeFill = notesBadge.GameObject.AddComponent<Image>();
@@ -77,7 +86,18 @@ public static class BoardBuilder
         cell.notesContainer = notes.GameObject.AddComponent<GridLayoutGroup>();
         cell.notesContainer.Padding = new RectOffset(2, 2, 2, 2);
 
+        // Under the number: the ring of a clash. Over it: the underline of a wrong number and the dot of a hint.
+        cell.clashMark = Stretched("ClashMark", root, 4, 4, 4, 4).GameObject.AddComponent<RoundedOutline>();
+        cell.clashMark.Thickness = 4;
+        cell.clashMark.CornerRadius = 12;
+        cell.clashMark.RaycastTarget = false;
+        cell.clashMark.Enabled = false;
+        Themed(cell.clashMark, "conflict");
         cell.numberText = LabelIn(root, "Number", "", 50, themeId: null);
+        cell.wrongMark = Fill(Placed("WrongMark", root, Center, new Vector2(0, -25), new Vector2(32, 5)), "text-incorrect", 2.5f);
+        cell.wrongMark.Enabled = false;
+        cell.hintMark = Fill(Placed("HintMark", root, new Vector2(1, 1), new Vector2(-14, -14), new Vector2(12, 12)), "text-hint", 6);
+        cell.hintMark.Enabled = false;
         cell.leftGridLine = Line(root, "LeftGridLine", new Vector2(0, 0), new Vector2(0, 1), ThinLine, "gridline");
         cell.topGridLine = Line(root, "TopGridLine", new Vector2(0, 1), new Vector2(1, 1), ThinLine, "gridline");
         cell.leftBorder = Line(root, "LeftBorder", new Vector2(0, 0), new Vector2(0, 1), ThickLine, "border");
@@ -113,6 +133,16 @@ public static class BoardBuilder
         var note = Placed("Note", templates, Center, Vector2.Zero, new Vector2(24, 24));
         note.Stretch();
         var text = Label(note, "", 23, "note", bold: true);
+
+        // The stroke through a note that a peer shows as its number; the board's cells find it as the note's only child.
+        // Across most of the note's slot, whatever size the board gives the slot.
+        var strike = Element("Strike", note);
+        strike.AnchorMin = new Vector2(0.1f, 0.5f);
+        strike.AnchorMax = new Vector2(0.9f, 0.5f);
+        strike.SizeDelta = new Vector2(0, 3);
+        strike.AnchoredPosition = Vector2.Zero;
+        Fill(strike, "conflict", 1.5f);
+        strike.GameObject.SetActive(false);
         note.GameObject.SetActive(false);
         return text;
     }
@@ -122,7 +152,8 @@ public static class BoardBuilder
         var root = Placed("NumberButton", templates, Center, Vector2.Zero, new Vector2(66, 96));
         Fill(root, "panel", 16, catchesHits: true);
         var button = root.GameObject.AddComponent<NumberButton>();
-        button.numberText = LabelIn(root, "Number", "", 52, "number");
+        button.numberText = Label(Stretched("Number", root, bottom: 20), "", 52, "number");
+        button.remainingText = Label(Stretched("Remaining", root, top: 66, bottom: 6), "", 22, "text-secondary", bold: true);
         root.GameObject.AddComponent<Button>();
         root.GameObject.SetActive(false);
         return button;

@@ -36,6 +36,7 @@ public static class GameScene
         currency.notEnoughPopupId = NotEnoughHintsPopupId;
         currency.currencyInfos = [HintsCurrency()];
         Add<AdsManager>(managers, "AdsManager");
+        Add<AssistManager>(managers, "AssistManager");
 
         var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(GraphicRaycaster)).RectTransform!;
         canvas.GameObject.GetComponent<CanvasScaler>()!.UiScaleMode = CanvasScaler.ScaleMode.ExpandWithScreenSize;

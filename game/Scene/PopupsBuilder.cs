@@ -66,11 +66,12 @@ public static class PopupsBuilder
 
     private static GameSettingsPopup GameSettings(RectTransform popups)
     {
-        var (popup, panel) = PopupFrame.Build<GameSettingsPopup>(popups, "GameSettingsPopup", new Vector2(620, 520), "游戏设置");
+        var (popup, panel) = PopupFrame.Build<GameSettingsPopup>(popups, "GameSettingsPopup", new Vector2(620, 630), "游戏设置");
         PopupFrame.CloseButton(popup, panel);
         popup.mistakesToggle = PopupFrame.SwitchRow(panel, "MistakesRow", "显示错误", -170);
         popup.notesToggle = PopupFrame.SwitchRow(panel, "NotesRow", "自动清除笔记", -280);
         popup.numbersToggle = PopupFrame.SwitchRow(panel, "NumbersRow", "隐藏已填满的数字", -390);
+        popup.conflictsToggle = PopupFrame.SwitchRow(panel, "ConflictsRow", "标出冲突", -500);
         return popup;
     }
 
@@ -117,15 +118,15 @@ public static class PopupsBuilder
         for (var i = 0; i < themes.Count; i++)
         {
             var index = i;
-            var swatch = Placed($"Theme{i}", panel, Top, new Vector2((i - 1) * 180, -250), new Vector2(150, 190));
+            var swatch = Placed($"Theme{i}", panel, Top, new Vector2((i - ((themes.Count - 1) / 2f)) * 142, -250), new Vector2(124, 190));
             var colours = themes[i].themeColors;
             Fill(swatch, colours[Array.IndexOf(GameThemes.ItemIds, "background")], 24, catchesHits: true);
             var sample = Placed("Sample", swatch, Top, new Vector2(0, -60), new Vector2(96, 72));
             Fill(sample, colours[Array.IndexOf(GameThemes.ItemIds, "cell-selected")], 12);
             var digit = LabelIn(sample, "Digit", "5", 44, themeId: null, bold: true);
             digit.Color = colours[Array.IndexOf(GameThemes.ItemIds, "text-placed")];
-            var name = Placed("Name", swatch, Bottom, new Vector2(0, 36), new Vector2(140, 44));
-            var label = Label(name, themes[i].name, 28, themeId: null, bold: true);
+            var name = Placed("Name", swatch, Bottom, new Vector2(0, 36), new Vector2(120, 44));
+            var label = Label(name, themes[i].name, 26, themeId: null, bold: true);
             label.Color = colours[Array.IndexOf(GameThemes.ItemIds, "text")];
             Clickable(swatch, () => popup.Choose(index));
             popup.currentMarks[i] = CurrentThemeMark(swatch);

@@ -28,6 +28,10 @@ public sealed partial class Icon : Graphic
                 context.DrawRing(P(0.04f, -0.04f), s * 0.22f, s * 0.22f + stroke, -90, 150, Color);
                 context.FillTriangle(P(-0.36f, 0.1f), P(-0.1f, 0.1f), P(-0.23f, -0.08f), Color);
                 break;
+            case IconKind.Redo:
+                context.DrawRing(P(-0.04f, -0.04f), s * 0.22f, s * 0.22f + stroke, 30, 270, Color);
+                context.FillTriangle(P(0.36f, 0.1f), P(0.1f, 0.1f), P(0.23f, -0.08f), Color);
+                break;
             case IconKind.Erase:
                 context.FillTriangle(P(-0.3f, -0.05f), P(0.05f, 0.3f), P(0.3f, 0.05f), Color);
                 context.FillTriangle(P(-0.3f, -0.05f), P(0.3f, 0.05f), P(-0.05f, -0.3f), Color);

@@ -5,6 +5,7 @@ public enum IconKind
 {
     Back,
     Undo,
+    Redo,
     Erase,
     Pencil,
     Bulb,

@@ -69,6 +69,11 @@ public sealed class DamagedSaveTests : IDisposable
             ["removal a string"] = root => root["ads_removed"] = "true",
             ["consent beyond int"] = root => root["consent_status"] = "raw:1e40",
         },
+        ["assist_manager"] = new()
+        {
+            ["conflict marks a string"] = root => root["markConflicts"] = "true",
+            ["conflict marks null"] = root => root["markConflicts"] = null,
+        },
         [SavedData.PreferencesId] = new()
         {
             ["ints a list"] = root => root["ints"] = new JsonArray(),
@@ -115,6 +120,7 @@ public sealed class DamagedSaveTests : IDisposable
         ["the amounts"] = ("currency_manager", root => root.Remove("amounts"), () => Assert.Equal(GameScene.StartingHints, CurrencyManager.Instance!.GetAmount("hints"))),
         ["the theme"] = ("theme_manager", root => root.Remove("active_theme_index"), () => Assert.Equal(0, ThemeManager.Instance!.ActiveThemeIndex)),
         ["the effects switch"] = ("sound_manager", root => root.Remove("is_sound_effects_on"), () => Assert.False(EngineObject.FindObjectOfType<SoundManager>()!.IsSoundEffectsOn)),
+        ["the conflict marks"] = ("assist_manager", root => root.Remove("markConflicts"), () => Assert.False(AssistManager.Instance!.MarkConflicts)),
         ["the ad removal"] = ("mobile_ads_manager", root => root.Remove("ads_removed"), () => Assert.Contains("\"ads_removed\":false", SavedData.StateOf("mobile_ads_manager"), StringComparison.Ordinal)),
     };
 
@@ -352,6 +358,11 @@ public sealed class DamagedSaveTests : IDisposable
         if (damagedId != "sound_manager")
         {
             Assert.False(EngineObject.FindObjectOfType<SoundManager>()!.IsMusicOn);
+        }
+
+        if (damagedId != "assist_manager")
+        {
+            Assert.True(AssistManager.Instance!.MarkConflicts);
         }
     }
 

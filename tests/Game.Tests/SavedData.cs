@@ -14,7 +14,7 @@ internal static class SavedData
 {
     public const string PreferencesId = "preferences";
 
-    public static readonly string[] SaveIds = ["game_manager", "currency_manager", "theme_manager", "sound_manager", "mobile_ads_manager"];
+    public static readonly string[] SaveIds = ["game_manager", "currency_manager", "theme_manager", "sound_manager", "mobile_ads_manager", "assist_manager"];
 
     // Played once per test run: every later case starts from copies of these texts.
     private static readonly Lazy<Dictionary<string, string>> PlayedFiles = new(Play);
@@ -46,6 +46,7 @@ internal static class SavedData
         "theme_manager" => Json(ThemeManager.Instance!),
         "sound_manager" => Json(EngineObject.FindObjectOfType<SoundManager>()!),
         "mobile_ads_manager" => Json(MobileAdsManager.Instance!),
+        "assist_manager" => Json(AssistManager.Instance!),
         _ => $"launches={Preferences.GetInt("KelvoMob_AppLaunchCount")} time={Preferences.GetInt("GameTime")} checked={Preferences.GetString("KelvoMob_AdsCheckedVersion")}",
     };
 
@@ -81,6 +82,7 @@ internal static class SavedData
         ThemeManager.Instance!.SetActiveTheme(2);
         EngineObject.FindObjectOfType<SoundManager>()!.SetSoundTypeOnOff(SoundType.Music, false);
         session.Game.SetGameSetting("mistakes", false);
+        AssistManager.Instance!.SetMarkConflicts(true);
         session.Host.Shutdown();
 
         var files = AllIds.ToDictionary(id => id, id => File.ReadAllText(PathOf(session.DataPath, id), Encoding.UTF8));

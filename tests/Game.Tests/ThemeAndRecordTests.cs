@@ -34,16 +34,16 @@ public sealed class ThemeAndRecordTests : IDisposable
     {
         session.Click("ThemesButton");
         session.Frames(30);
-        Assert.Equal([true, false, false], CurrentMarks());
+        Assert.Equal([true, false, false, false], CurrentMarks());
 
         session.Click("Theme1");
         session.Frames(2);
-        Assert.Equal([false, true, false], CurrentMarks());
+        Assert.Equal([false, true, false, false], CurrentMarks());
 
         session.Restart();
         session.Click("ThemesButton");
         session.Frames(30);
-        Assert.Equal([false, true, false], CurrentMarks());
+        Assert.Equal([false, true, false, false], CurrentMarks());
     }
 
     [Theory]

@@ -8,7 +8,7 @@ namespace Game.Tests;
 /// <summary>The game in windows of other shapes than a phone's: beside each other when wide, the theme's background everywhere.</summary>
 public sealed class WindowShapeTests : IDisposable
 {
-    private static readonly string[] Controls = ["BackButton", "SettingsButton", "PauseButton", "UndoButton", "EraseButton", "NotesButton", "HintButton"];
+    private static readonly string[] Controls = ["BackButton", "SettingsButton", "PauseButton", "UndoButton", "RedoButton", "EraseButton", "NotesButton", "HintButton"];
 
     private readonly GameSession session = new();
 

@@ -227,6 +227,122 @@ public class PlaySessionTests
         Assert.Equal(shown, last.ShownNumbers);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AClashingNumberIsMarkedAtOnceWithTheCellItClashesWithAndTheNotesItRulesOut(bool markConflicts)
+    {
+        var (session, _) = Started(Defaults with { MarkConflicts = markConflicts });
+        session.Select(1, 1);
+        session.ToggleNotes();
+        foreach (var note in new[] { 1, 3, 4 })
+        {
+            session.EnterNumber(note);
+        }
+
+        session.ToggleNotes();
+        session.Select(0, 1);
+        var placed = session.EnterNumber(3);
+
+        // The 3 repeats the given 3 of its row; it is wrong too, but wrong numbers still wait for more entries.
+        Assert.Equal(CellInk.Placed, session.LookOf(1).Ink);
+        Assert.Equal(markConflicts, session.LookOf(1).Clashes);
+        Assert.Equal(markConflicts, session.LookOf(2).Clashes);
+        Assert.Equal(markConflicts, placed.Changes.Any(c => c.Cell == 2 && c.ClashChanged));
+        Assert.Equal(markConflicts ? [1, 3] : [], CellLook.NotesIn(session.LookOf(5).ClashingNotes));
+        Assert.False(session.LookOf(0).Clashes);
+
+        var erased = session.Erase();
+
+        Assert.False(session.LookOf(2).Clashes);
+        Assert.Equal(markConflicts ? [1] : [], CellLook.NotesIn(session.LookOf(5).ClashingNotes));
+        Assert.Equal(markConflicts, erased.Changes.Any(c => c.Cell == 2 && c.ClashChanged));
+    }
+
+    [Fact]
+    public void TurningConflictMarksOnMarksTheBoardAsItIsWithoutTouchingAnythingElse()
+    {
+        var rules = Defaults;
+        var session = new PlaySession(() => rules);
+        session.Start(Example());
+        session.Select(3, 0);
+        session.EnterNumber(1);
+        var count = session.EntryCount;
+
+        rules = Defaults with { MarkConflicts = true };
+        var refreshed = session.Refresh();
+
+        Assert.Equal([0, 12, 15], refreshed.Changes.Select(c => c.Cell).Order());
+        Assert.All(refreshed.Changes, c => Assert.True(c.ClashChanged && !c.NumberChanged && !c.InkChanged && !c.NotesChanged));
+        Assert.Null(refreshed.RemainingCounts);
+        Assert.Equal(count, session.EntryCount);
+        rules = Defaults;
+        Assert.Equal(3, session.Refresh().Changes.Count);
+    }
+
+    [Fact]
+    public void RedoMakesAgainWhatUndoTookBackNewestFirstUntilTheNextNewMove()
+    {
+        var (session, puzzle) = Started();
+        session.Select(0, 1);
+        session.EnterNumber(2);
+        session.Select(3, 0);
+        session.EnterNumber(4);
+        session.Undo();
+        session.Undo();
+        Assert.Equal(0, session.EntryCount);
+
+        var redone = session.Redo();
+
+        Assert.Equal((0, 1), session.SelectedCell);
+        Assert.Equal(new CellLook(2, CellInk.Placed, 0, CellShade.SameNumber), session.LookOf(1));
+        Assert.Equal(["number-placed"], redone.Sounds);
+        Assert.Equal([2, 1, 3, 4], redone.RemainingCounts);
+        Assert.Equal(1, session.EntryCount);
+
+        session.Select(1, 1);
+        session.EnterNumber(4);
+        Assert.Same(PlayOutcome.Nothing, session.Redo());
+        Assert.Equal(CellType.Blank, puzzle.GetCellType(3, 0));
+    }
+
+    [Fact]
+    public void ARedoneWrongNumberShowsAsWrongAgainOnceTheCountIsBackPastTheLimit()
+    {
+        var (session, _) = Started();
+        foreach (var (row, col, number) in new[] { (0, 1, 2), (1, 0, 3), (0, 3, 1) })
+        {
+            session.Select(row, col);
+            session.EnterNumber(number);
+        }
+
+        Assert.Equal(CellInk.Incorrect, session.LookOf(3).Ink);
+        session.Undo();
+        session.Redo();
+
+        Assert.Equal(3, session.EntryCount);
+        Assert.Equal(CellInk.Incorrect, session.LookOf(3).Ink);
+    }
+
+    [Fact]
+    public void TheCountsLeftToPlaceFollowEveryNumberOnTheBoardRightOrWrongAndNotTheNotes()
+    {
+        var (session, _) = Started();
+        Assert.Equal([2, 2, 3, 4], session.Start(Example()).RemainingCounts);
+
+        session.Select(0, 1);
+        Assert.Equal([2, 2, 3, 3], session.EnterNumber(4).RemainingCounts);
+        session.Select(1, 0);
+        Assert.Equal([2, 2, 2, 3], session.EnterNumber(3).RemainingCounts);
+        session.ToggleNotes();
+        session.Select(1, 1);
+        Assert.Null(session.EnterNumber(2).RemainingCounts);
+
+        // A note on a placed number takes the number away, and its count goes back up.
+        session.Select(0, 1);
+        Assert.Equal([2, 2, 2, 4], session.EnterNumber(1).RemainingCounts);
+    }
+
     [Fact]
     public void WithoutAPuzzleNothingHappensAndNoCellIsSelected()
     {
@@ -238,6 +354,8 @@ public class PlaySessionTests
         Assert.Empty(session.EnterNumber(1).Changes);
         Assert.Same(PlayOutcome.Nothing, session.Erase());
         Assert.Same(PlayOutcome.Nothing, session.Undo());
+        Assert.Same(PlayOutcome.Nothing, session.Redo());
+        Assert.Same(PlayOutcome.Nothing, session.Refresh());
         Assert.Equal(0, session.EntryCount);
     }
 

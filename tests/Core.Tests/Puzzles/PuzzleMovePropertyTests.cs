@@ -20,6 +20,13 @@ public class PuzzleMovePropertyTests
 
     private sealed record Scenario(string PuzzleFile, int ShiftAmount, float ElapsedTime, PlayerMove[] Moves, int SavePoint);
 
+    /// <summary>A player's step in the redo scenarios: a move, an undo or a redo.</summary>
+    private sealed record Step(int Kind, PlayerMove Move)
+    {
+        public const int Undo = 0;
+        public const int Redo = 1;
+    }
+
     private static readonly Gen<(int BoxRows, int BoxCols)> BoxShapes = Gen.OneOf(
         Gen.Const((1, 2)), Gen.Const((2, 2)), Gen.Const((2, 3)), Gen.Const((3, 2)), Gen.Const((3, 3)));
 
@@ -40,6 +47,57 @@ public class PuzzleMovePropertyTests
             centiseconds / 100f,
             moves,
             savePoint);
+
+    private static readonly Gen<(string PuzzleFile, Step[] Steps)> RedoScenarios =
+        from shape in BoxShapes
+        let boardSize = shape.BoxRows * shape.BoxCols
+        from givens in Gen.Bool.Array[boardSize * boardSize]
+        from steps in Gen.Select(Gen.Int[0, 3], Gen.Enum<MoveKind>(), Gen.Int[0, boardSize - 1], Gen.Int[0, boardSize - 1], Gen.Int[1, boardSize])
+            .Select(step => new Step(step.Item1, new PlayerMove(step.Item2, step.Item3, step.Item4, step.Item5)))
+            .Array[0, 80]
+        select (GridFile(1, shape.BoxRows, shape.BoxCols, (row, col) => givens[(row * boardSize) + col]), steps);
+
+    /// <summary>
+    /// Each redo brings back exactly the saved form the matching undo started from (cells, notes in
+    /// their order, the undo history), newest undo first; a move that changes the board ends them all;
+    /// a restored save has nothing to redo.
+    /// </summary>
+    [Fact]
+    public void RedoMakesAgainExactlyWhatEachUndoTookBackUntilTheNextNewMove()
+    {
+        RedoScenarios.Sample(scenario =>
+        {
+            var puzzle = FromText(scenario.PuzzleFile);
+            var beforeUndos = new Stack<string>();
+            foreach (var step in scenario.Steps)
+            {
+                var before = SaveText(puzzle);
+                switch (step.Kind)
+                {
+                    case Step.Undo when puzzle.UndoLastMove(out _):
+                        beforeUndos.Push(before);
+                        break;
+                    case Step.Redo:
+                        Assert.Equal(beforeUndos.Count > 0, puzzle.RedoLastUndo(out _));
+                        Assert.Equal(beforeUndos.Count > 0 ? beforeUndos.Pop() : before, SaveText(puzzle));
+                        break;
+                    case > Step.Redo:
+                        var seen = Snapshot(puzzle);
+                        puzzle.Move(p => Apply(p, step.Move));
+                        if (Snapshot(puzzle) != seen)
+                        {
+                            beforeUndos.Clear();
+                        }
+
+                        break;
+                }
+
+                Assert.Equal(beforeUndos.Count > 0, puzzle.CanRedo);
+            }
+
+            Assert.False(SaveAndRestore(puzzle).CanRedo);
+        });
+    }
 
     [Fact]
     public void EachUndoTakesBackOneMoveAndSavingChangesNothing()

@@ -239,6 +239,29 @@ public class PuzzleRulesTests
     }
 
     [Fact]
+    public void AHintEndsWhatCouldBeRedoneAndRedoListsTheCellsAsUndoDid()
+    {
+        var puzzle = Example();
+        puzzle.Move(p =>
+        {
+            p.SetPlacedNumber(0, 1, 2);
+            p.ToggleNote(1, 1, 4);
+        });
+        Assert.True(puzzle.UndoLastMove(out var undone));
+
+        Assert.True(puzzle.RedoLastUndo(out var redone));
+        Assert.Equal(undone, redone);
+        Assert.Equal(2, puzzle.GetNumber(0, 1));
+        Assert.Equal([4], puzzle.GetNotes(1, 1));
+
+        Assert.True(puzzle.UndoLastMove(out _));
+        puzzle.ShowHint(3, 0);
+        Assert.False(puzzle.CanRedo);
+        Assert.False(puzzle.RedoLastUndo(out _));
+        Assert.Equal(CellType.Blank, puzzle.GetCellType(0, 1));
+    }
+
+    [Fact]
     public void HintInsideAMoveKeepsThatMoveSeparateFromThePreviousOne()
     {
         var puzzle = Example();
