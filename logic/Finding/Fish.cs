@@ -39,7 +39,7 @@ internal static class Fish
                 var sets = new MaskCombinations(places[..count], size, chosen, unions);
                 while (sets.MoveNext())
                 {
-                    var baseLines = LinesOf(sets.Chosen, lines);
+                    var baseLines = sets.MaskOf(lines);
                     if (HasRemovals(grid, 1 - baseKind, sets.Union, baseLines, number))
                     {
                         return Step(grid, technique, baseKind, baseLines, sets.Union, number);
@@ -49,17 +49,6 @@ internal static class Fish
         }
 
         return null;
-    }
-
-    private static ulong LinesOf(ReadOnlySpan<int> chosen, ReadOnlySpan<int> lines)
-    {
-        var mask = 0UL;
-        foreach (var index in chosen)
-        {
-            mask |= 1UL << lines[index];
-        }
-
-        return mask;
     }
 
     /// <summary>

@@ -31,25 +31,20 @@ internal ref struct MaskCombinations
     /// </summary>
     public static bool CanJoin(ulong mask, int size) => Masks.Count(mask) >= 2 && Masks.Count(mask) <= size;
 
-    /// <summary>The indices of the current set, ascending.</summary>
-    public readonly ReadOnlySpan<int> Chosen => chosen;
-
     /// <summary>The current set's union.</summary>
     public readonly ulong Union => unions[size - 1];
 
-    /// <summary>The current set as a mask of indices.</summary>
-    public readonly ulong ChosenMask
+    /// <summary>The current set as a mask of what its items stand for (house positions, line indices).</summary>
+    /// <param name="labels">Per item of the list, a bit index.</param>
+    public readonly ulong MaskOf(ReadOnlySpan<int> labels)
     {
-        get
+        var mask = 0UL;
+        foreach (var index in chosen)
         {
-            var mask = 0UL;
-            foreach (var index in chosen)
-            {
-                mask |= 1UL << index;
-            }
-
-            return mask;
+            mask |= 1UL << labels[index];
         }
+
+        return mask;
     }
 
     public bool MoveNext()

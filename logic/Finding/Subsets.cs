@@ -43,7 +43,7 @@ internal static class Subsets
             var sets = new MaskCombinations(candidates[..count], size, chosen, unions);
             while (sets.MoveNext())
             {
-                var subset = PositionsOf(sets.Chosen, positions);
+                var subset = sets.MaskOf(positions);
                 if ((sets.Union & CandidatesOutside(grid, house, subset)) != 0)
                 {
                     return NakedStep(grid, technique, house, subset, sets.Union);
@@ -58,7 +58,7 @@ internal static class Subsets
     {
         var geometry = grid.Geometry;
         Span<ulong> places = stackalloc ulong[geometry.Size];
-        Span<int> numbers = stackalloc int[geometry.Size];
+        Span<int> numberBits = stackalloc int[geometry.Size];
         Span<int> chosen = stackalloc int[size];
         Span<ulong> unions = stackalloc ulong[size];
         for (var house = 0; house < geometry.HouseCount; house++)
@@ -70,19 +70,14 @@ internal static class Subsets
                 if (MaskCombinations.CanJoin(mask, size))
                 {
                     places[count] = mask;
-                    numbers[count++] = number;
+                    numberBits[count++] = number - 1;
                 }
             }
 
             var sets = new MaskCombinations(places[..count], size, chosen, unions);
             while (sets.MoveNext())
             {
-                var kept = 0UL;
-                foreach (var index in sets.Chosen)
-                {
-                    kept |= Masks.Bit(numbers[index]);
-                }
-
+                var kept = sets.MaskOf(numberBits);
                 if ((CandidatesAt(grid, house, sets.Union) & ~kept) != 0)
                 {
                     return HiddenStep(grid, technique, house, sets.Union, kept);
@@ -91,18 +86,6 @@ internal static class Subsets
         }
 
         return null;
-    }
-
-    /// <summary>The house positions of the chosen items, as a position mask.</summary>
-    private static ulong PositionsOf(ReadOnlySpan<int> chosen, ReadOnlySpan<int> positions)
-    {
-        var mask = 0UL;
-        foreach (var index in chosen)
-        {
-            mask |= 1UL << positions[index];
-        }
-
-        return mask;
     }
 
     /// <summary>The candidates of the house's cells at the positions.</summary>
