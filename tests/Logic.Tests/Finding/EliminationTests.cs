@@ -10,8 +10,6 @@ namespace Logic.Tests.Finding;
 /// </summary>
 public class EliminationTests
 {
-    private static readonly BoardGeometry SixBySix = BoardGeometry.Of(2, 3);
-
     /// <summary>Name, box shape, the thinning, then the step: technique, houses, pattern cells, removals, where to look.</summary>
     public static TheoryData<string, string, string, Technique, string, string, string, string> Fixtures => new()
     {
@@ -36,6 +34,8 @@ public class EliminationTests
         { "box/line reduction from a column into a 2x3 box", "2x3", "4 in c2: r3c2 r4c2", Technique.BoxLineReduction, "c2 b3", "r3c2 r4c2", "r3-4c1:4 r3-4c3:4", "第2列有一个行列区块。" },
         { "hidden pair in a 2x3 box", "2x3", "1 in b4: r3c4 r4c6; 2 in b4: r3c4 r4c6", Technique.HiddenPair, "b4", "r3c4 r4c6", "r3c4:3456 r4c6:3456", "第4宫有一个隐性数对。" },
         { "x-wing on rows of a 6x6 board", "2x3", "5 in r1: r1c2 r1c5; 5 in r4: r4c2 r4c5", Technique.XWing, "r1 r4 c2 c5", "r1c2 r1c5 r4c2 r4c5", "r2-3c2:5 r5-6c2:5 r2-3c5:5 r5-6c5:5", "第1、4行有一个X翼。" },
+        { "naked pair in a row of a 16x16 board", "4x4", "r1c1:23456789ABCDEF; r1c9:23456789ABCDEF", Technique.NakedPair, "r1", "r1c1 r1c9", "r1c2-8:1G r1c10-16:1G", "第1行有一个显性数对。" },
+        { "swordfish on columns of a 16x16 board", "4x4", "G in c1: r1c1 r5c1; G in c6: r5c6 r16c6; G in c16: r1c16 r16c16", Technique.Swordfish, "c1 c6 c16 r1 r5 r16", "r1c1 r5c1 r5c6 r16c6 r1c16 r16c16", "r1c2-5:G r1c7-15:G r5c2-5:G r5c7-15:G r16c2-5:G r16c7-15:G", "第1、6、16列有一个剑鱼。" },
     };
 
     [Theory]
@@ -92,7 +92,7 @@ public class EliminationTests
 
     private static (BoardGeometry Geometry, LogicStep? Step) FirstStep(string shape, string thinning)
     {
-        var geometry = shape == "3x3" ? Boards.Nine : SixBySix;
+        var geometry = BoardGeometry.Of(shape[0] - '0', shape[2] - '0');
         var grid = Boards.Grid(geometry, Boards.Empty(geometry), thinning.Split("; "));
         return (geometry, StepFinder.FindNext(grid));
     }
