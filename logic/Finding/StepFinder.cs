@@ -13,6 +13,17 @@ public static class StepFinder
         Singles.FindFullHouse,
         Singles.FindHiddenSingle,
         Singles.FindNakedSingle,
+        Intersections.FindPointing,
+        Intersections.FindBoxLineReduction,
+        Subsets.FindNakedPair,
+        Fish.FindXWing,
+        Subsets.FindHiddenPair,
+        Subsets.FindNakedTriple,
+        Fish.FindSwordfish,
+        Subsets.FindHiddenTriple,
+        Subsets.FindNakedQuad,
+        Fish.FindJellyfish,
+        Subsets.FindHiddenQuad,
     ];
 
     /// <summary>The simplest step on the grid, or null when it is solved or no search finds one.</summary>

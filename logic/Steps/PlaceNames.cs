@@ -15,9 +15,16 @@ public static class PlaceNames
     public static string House(BoardGeometry geometry, int house)
     {
         ArgumentNullException.ThrowIfNull(geometry);
-        var (kind, index) = (house / geometry.Size, (house % geometry.Size) + 1);
-        var word = kind switch { 0 => "行", 1 => "列", _ => "宫" };
-        return string.Create(CultureInfo.InvariantCulture, $"第{index}{word}");
+        return string.Create(CultureInfo.InvariantCulture, $"第{(house % geometry.Size) + 1}{KindWord(geometry, house)}");
+    }
+
+    /// <summary>Houses of one kind as "第2、6行".</summary>
+    public static string Houses(BoardGeometry geometry, IReadOnlyList<int> houses)
+    {
+        ArgumentNullException.ThrowIfNull(geometry);
+        ArgumentNullException.ThrowIfNull(houses);
+        var indices = string.Join("、", houses.Select(house => ((house % geometry.Size) + 1).ToString(CultureInfo.InvariantCulture)));
+        return $"第{indices}{KindWord(geometry, houses[0])}";
     }
 
     public static string Cells(BoardGeometry geometry, IEnumerable<int> cells) =>
@@ -25,4 +32,6 @@ public static class PlaceNames
 
     /// <summary>The numbers of a candidate mask, smallest first, as "3、7".</summary>
     public static string Numbers(ulong mask) => string.Join("、", Masks.NumbersOf(mask).Select(n => n.ToString(CultureInfo.InvariantCulture)));
+
+    private static string KindWord(BoardGeometry geometry, int house) => (house / geometry.Size) switch { 0 => "行", 1 => "列", _ => "宫" };
 }
