@@ -21,6 +21,8 @@ public static class BoardBuilder
     {
         var boardArea = Placed("BoardArea", screen, Top, new Vector2(0, -top - 332), new Vector2(GameScreenLayout.BoardDesign, GameScreenLayout.BoardDesign));
         Fill(boardArea, "border", 10);
+        // One stop for the keyboard's focus, as a grid is: the arrows move the selection inside it.
+        boardArea.GameObject.AddComponent<Focusable>();
         var cells = Placed("Cells", boardArea, Center, Vector2.Zero, new Vector2(648, 648));
         var grid = cells.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellConstraint = GridLayoutGroup.Constraint.Flexible;
@@ -124,6 +126,7 @@ public static class BoardBuilder
         var button = root.GameObject.AddComponent<NumberButton>();
         button.numberText = LabelIn(root, "Number", "", 52, "number");
         root.GameObject.AddComponent<Button>();
+        root.GameObject.AddComponent<Focusable>();
         root.GameObject.SetActive(false);
         return button;
     }

@@ -37,8 +37,11 @@ public sealed partial class FocusNavigator : Behaviour
     /// <summary>Whether the focus ring shows (the keyboard has been used since the last pointer press).</summary>
     public bool RingShown { get; private set; }
 
-    /// <summary>The ring drawn around the focused control; its colour is the app's to set.</summary>
-    public RoundedOutline Ring { get; private set; } = null!;
+    /// <summary>
+    /// The ring drawn around the focused control, on an object of this canvas; the app may give one of
+    /// its own look (its colour, say) before the first frame, else a plain white one is made.
+    /// </summary>
+    public RoundedOutline? Ring { get; set; }
 
     /// <summary>The ring's width in layout units.</summary>
     public float RingThickness { get; set; } = 5;
@@ -57,11 +60,17 @@ public sealed partial class FocusNavigator : Behaviour
 
     protected override void Awake()
     {
-        ringPlace = new GameObject("FocusRing", typeof(RectTransform)).RectTransform!;
+        if (Ring is null)
+        {
+            var place = new GameObject("FocusRing", typeof(RectTransform)).RectTransform!;
+            place.SetParent(Transform, worldPositionStays: false);
+            Ring = place.GameObject.AddComponent<RoundedOutline>();
+        }
+
+        ringPlace = Ring.RectTransform!;
         ringPlace.SetParent(Transform, worldPositionStays: false);
-        Ring = ringPlace.GameObject.AddComponent<RoundedOutline>();
         Ring.RaycastTarget = false;
-        ringFade = ringPlace.GameObject.AddComponent<CanvasGroup>();
+        ringFade = Ring.GetComponent<CanvasGroup>() ?? ringPlace.GameObject.AddComponent<CanvasGroup>();
         ringFade.BlocksRaycasts = false;
         ringPlace.GameObject.SetActive(false);
     }
@@ -210,7 +219,7 @@ public sealed partial class FocusNavigator : Behaviour
         ringPlace.AnchorMin = ringPlace.AnchorMax = new Vector2(0.5f, 0.5f);
         ringPlace.AnchoredPosition = (min + max) / 2;
         ringPlace.SizeDelta = max - min + new Vector2(2 * outset, 2 * outset);
-        Ring.Thickness = RingThickness;
+        Ring!.Thickness = RingThickness;
         Ring.CornerRadius = Focused.ShapeRadius * ScaleOf(Focused, bounds) + outset;
         ringFade!.Alpha = CanvasGroup.VisibleAlpha(Focused.GameObject);
     }

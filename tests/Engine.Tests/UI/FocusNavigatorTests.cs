@@ -86,7 +86,7 @@ public sealed partial class FocusNavigatorTests : IDisposable
     [Fact]
     public void TheRingShowsFromTheFirstKeyAroundTheFocusedControlAndHidesAtAPointerPress()
     {
-        var ring = navigator.Ring.GameObject;
+        var ring = navigator.Ring!.GameObject;
         driver.Click("Middle");
         Assert.False(ring.ActiveInHierarchy);
         Assert.Equal("Middle", FocusedName);
