@@ -28,6 +28,9 @@ public sealed partial class FocusNavigator : Behaviour
     ];
 
     private readonly List<Focusable> covered = [];
+
+    /// <summary>The control the focus was handed to when its own was covered, until the player moves it.</summary>
+    private Focusable? handedOver;
     private RectTransform? ringPlace;
     private CanvasGroup? ringFade;
 
@@ -54,6 +57,7 @@ public sealed partial class FocusNavigator : Behaviour
     public void Focus(Focusable? control)
     {
         Focused = control;
+        handedOver = null;
         RingShown = control is not null;
         PlaceRing();
     }
@@ -101,23 +105,24 @@ public sealed partial class FocusNavigator : Behaviour
         Focused = hit?.GetComponentInParent<Focusable>() is { } control && control.CanTakeFocus() ? control : null;
         RingShown = false;
         covered.Clear();
+        handedOver = null;
     }
 
+    /// <summary>
+    /// Hands the focus on when its control can no longer take it, and back to the newest control that
+    /// lost it once that one can again, unless the player has moved the focus since it was handed on.
+    /// </summary>
     private void KeepFocusReachable()
     {
-        if (Focused is not null && Focused.CanTakeFocus())
+        var reachable = Focused is not null && Focused.CanTakeFocus();
+        if (reachable && (covered.Count == 0 || !ReferenceEquals(Focused, handedOver)))
         {
             return;
         }
 
-        if (Focused is { IsDestroyed: false } lost)
+        if (!reachable && Focused is { IsDestroyed: false } lost)
         {
-            covered.Remove(lost);
-            covered.Add(lost);
-            if (covered.Count > CoveredKept)
-            {
-                covered.RemoveAt(0);
-            }
+            Remember(lost);
         }
 
         var back = covered.FindLastIndex(c => !c.IsDestroyed && c.CanTakeFocus());
@@ -125,12 +130,23 @@ public sealed partial class FocusNavigator : Behaviour
         {
             Focused = covered[back];
             covered.RemoveRange(back, covered.Count - back);
+            handedOver = null;
         }
-        else
+        else if (!reachable)
         {
             // With nothing to take it (a full-screen view in front), the ring waits for the next key.
-            Focused = Reachable().FirstOrDefault();
+            Focused = handedOver = Reachable().FirstOrDefault();
             RingShown = Focused is not null;
+        }
+    }
+
+    private void Remember(Focusable lost)
+    {
+        covered.Remove(lost);
+        covered.Add(lost);
+        if (covered.Count > CoveredKept)
+        {
+            covered.RemoveAt(0);
         }
     }
 
@@ -207,7 +223,7 @@ public sealed partial class FocusNavigator : Behaviour
             return;
         }
 
-        var bounds = FocusOrder.ScreenBounds(Focused!);
+        var bounds = FocusOrder.ScreenBounds(Focused!.RectTransform!);
         var min = canvas.ScreenToLocal(bounds.Min);
         var max = canvas.ScreenToLocal(bounds.Max);
         var outset = Focused!.RingOutset + RingThickness;

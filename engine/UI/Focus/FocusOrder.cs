@@ -12,7 +12,7 @@ public static class FocusOrder
     /// </summary>
     public static List<Focusable> Reading(IEnumerable<Focusable> controls)
     {
-        var byTop = controls.Select(c => (Control: c, Bounds: ScreenBounds(c))).OrderByDescending(e => e.Bounds.YMax).ToList();
+        var byTop = controls.Select(c => (Control: c, Bounds: ScreenBounds(c.RectTransform!))).OrderByDescending(e => e.Bounds.YMax).ToList();
         var ordered = new List<Focusable>(byTop.Count);
         for (var start = 0; start < byTop.Count;)
         {
@@ -37,11 +37,11 @@ public static class FocusOrder
     /// </summary>
     public static Focusable? Toward(Focusable from, Vector2 direction, IEnumerable<Focusable> controls)
     {
-        var origin = ScreenBounds(from).Center;
+        var origin = ScreenBounds(from.RectTransform!).Center;
         var across = new Vector2(-direction.Y, direction.X);
         return controls
             .Where(c => !ReferenceEquals(c, from))
-            .Select(c => (Control: c, Offset: ScreenBounds(c).Center - origin))
+            .Select(c => (Control: c, Offset: ScreenBounds(c.RectTransform!).Center - origin))
             .Select(e => (e.Control, Ahead: Vector2.Dot(e.Offset, direction), Aside: MathF.Abs(Vector2.Dot(e.Offset, across))))
             .Where(e => e.Ahead > 1)
             .OrderBy(e => e.Ahead + (2 * e.Aside))
@@ -49,10 +49,10 @@ public static class FocusOrder
             .FirstOrDefault();
     }
 
-    /// <summary>The control's rectangle on screen (pixels, y up), as the box around its corners.</summary>
-    public static Rect ScreenBounds(Focusable control)
+    /// <summary>The rectangle on screen (pixels, y up), as the box around its corners.</summary>
+    public static Rect ScreenBounds(RectTransform rect)
     {
-        var corners = control.RectTransform!.GetWorldCorners();
+        var corners = rect.GetWorldCorners();
         var min = corners.Aggregate(Vector2.Min);
         var max = corners.Aggregate(Vector2.Max);
         return Rect.FromMinMax(min, max);

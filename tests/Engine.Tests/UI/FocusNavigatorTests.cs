@@ -93,8 +93,8 @@ public sealed partial class FocusNavigatorTests : IDisposable
 
         Tap(KeyCode.Tab);
         Assert.True(ring.ActiveInHierarchy);
-        var around = Bounds(ring.RectTransform!);
-        var bottom = Bounds(driver.Find("Bottom").RectTransform!);
+        var around = FocusOrder.ScreenBounds(ring.RectTransform!);
+        var bottom = FocusOrder.ScreenBounds(driver.Find("Bottom").RectTransform!);
         Assert.True(around.Contains(bottom.Min) && around.Contains(bottom.Max) && around.Width < bottom.Width * 1.5f, $"ring {around} around {bottom}");
 
         driver.Click("TopRight");
@@ -130,12 +130,6 @@ public sealed partial class FocusNavigatorTests : IDisposable
     }
 
     private static Focusable Focusable(Button button) => button.GameObject.AddComponent<Focusable>();
-
-    private static Rect Bounds(RectTransform rect)
-    {
-        var corners = rect.GetWorldCorners();
-        return Rect.FromMinMax(corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
-    }
 
     private string? Tap(KeyCode key)
     {
