@@ -14,7 +14,8 @@ namespace Engine;
 /// hides at a pointer press, which moves the focus to the control pressed (or none): a player of the
 /// pointer never sees it. While the ring shows, a focused control that is covered or hidden hands the
 /// focus to the first control reachable instead (into the popup that covered it), and gets it back
-/// when it can take it again (the popup closed). Keys are read late in the frame, so a key that the
+/// when it can take it again (the popup closed, the pause lifted), unless the player has moved the
+/// focus to another control that can still take it. Keys are read late in the frame, so a key that the
 /// app's own bindings took earlier in the frame (<see cref="Input.TakeKeyDown"/>) never moves the focus.
 /// </remarks>
 public sealed partial class FocusNavigator : Behaviour
@@ -47,7 +48,7 @@ public sealed partial class FocusNavigator : Behaviour
     public RoundedOutline? Ring { get; set; }
 
     /// <summary>The ring's width in layout units.</summary>
-    public float RingThickness { get; set; } = 5;
+    public float RingThickness { get; set; } = 4;
 
     /// <summary>The controls that can take the focus now, in reading order.</summary>
     public List<Focusable> Reachable() =>

@@ -8,7 +8,7 @@ namespace Engine;
 public sealed partial class Focusable : Behaviour
 {
     /// <summary>Layout units between the control's edge and its focus ring.</summary>
-    public float RingOutset { get; set; } = 8;
+    public float RingOutset { get; set; } = 5;
 
     /// <summary>The corner radius of the control's shape; when unset, that of its own image.</summary>
     public float? CornerRadius { get; set; }
