@@ -30,6 +30,7 @@ public sealed class KeyboardFocusTests : IDisposable
         { "sound", ["CloseButton", "MusicRow", "EffectsRow"] },
         { "game_settings", ["CloseButton", "MistakesRow", "NotesRow", "NumbersRow"] },
         { GameScene.NotEnoughHintsPopupId, ["CloseButton", "RewardButton"] },
+        { MobileAdsSetup.ConsentPopupId, ["PersonalizedButton", "NonPersonalizedButton"] },
         { "puzzle_complete", ["NextButton", "HomeButton"] },
     };
 
