@@ -6,10 +6,10 @@ namespace Wrenfield.Sudoku;
 /// <summary>
 /// A scripted walk through the game for smoke runs: the main screen, the records as they first open, the
 /// game settings with a switch turned off, the sound settings, a game in progress with notes and a
-/// selection, the paused game, the dark theme, the theme picker, the board with conflicts marked (a
-/// clash, a struck note, a wrong number and a hint), the same in the colour-blind theme, the
-/// puzzle-complete popup and the stats, each saved as a screenshot, then quit. It plays through the
-/// same entry points as the buttons.
+/// selection, the keyboard's focus ring on a number key, the paused game, the dark theme, the theme
+/// picker, the board with conflicts marked (a clash, a struck note, a wrong number and a hint), the
+/// same in the colour-blind theme, the puzzle-complete popup and the stats, each saved as a screenshot,
+/// then quit. It plays through the same entry points as the buttons.
 /// </summary>
 public sealed partial class SmokeTour : Behaviour
 {
@@ -54,6 +54,13 @@ public sealed partial class SmokeTour : Behaviour
         yield return new WaitForSecondsRealtime(1.2f);
         Shot("game.png");
         yield return new WaitForSecondsRealtime(0.3f);
+
+        var focus = FindObjectOfType<FocusNavigator>();
+        focus?.Focus(board.NumberButtons[4].GetComponent<Focusable>());
+        yield return new WaitForSecondsRealtime(0.3f);
+        Shot("keyboard-focus.png");
+        yield return new WaitForSecondsRealtime(0.3f);
+        focus?.Focus(null);
 
         var pause = FindObjectOfType<PauseControl>();
         pause?.SetPaused(true);

@@ -127,12 +127,17 @@ public sealed partial class PlaySession
     /// in a cell other than the last one entered counts, even one the cell refuses; once the count
     /// passes the limit, every entered cell is checked again so that its wrong number shows.
     /// </summary>
-    public PlayOutcome EnterNumber(int number)
+    public PlayOutcome EnterNumber(int number) => Enter(number, asNote: IsNotesOn);
+
+    /// <summary>Toggles a note of the number in the selected cell as notes mode does, whether notes mode is on or not.</summary>
+    public PlayOutcome EnterNote(int number) => Enter(number, asNote: true);
+
+    private PlayOutcome Enter(int number, bool asNote)
     {
         var move = new MoveRecorder(this, rules());
         if (IsNumberOnBoard(number) && !IsSelectedLocked())
         {
-            Enter(move, number);
+            Enter(move, number, asNote);
         }
 
         CountEntry(move);
@@ -236,12 +241,12 @@ public sealed partial class PlaySession
         return move;
     }
 
-    private void Enter(MoveRecorder move, int number)
+    private void Enter(MoveRecorder move, int number, bool asNote)
     {
         var puzzle = Puzzle!;
         var (row, col) = SelectedCell;
         puzzle.BeginUndo();
-        if (!IsNotesOn)
+        if (!asNote)
         {
             Place(move, number);
         }

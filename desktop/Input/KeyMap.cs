@@ -17,6 +17,9 @@ internal static class KeyMap
             [SDL_Scancode.SDL_SCANCODE_BACKSPACE] = KeyCode.Backspace,
             [SDL_Scancode.SDL_SCANCODE_TAB] = KeyCode.Tab,
             [SDL_Scancode.SDL_SCANCODE_RETURN] = KeyCode.Return,
+
+            // The keypad's Enter presses the focused control as the main one does, beside the keypad's digits.
+            [SDL_Scancode.SDL_SCANCODE_KP_ENTER] = KeyCode.Return,
             [SDL_Scancode.SDL_SCANCODE_ESCAPE] = KeyCode.Escape,
             [SDL_Scancode.SDL_SCANCODE_SPACE] = KeyCode.Space,
             [SDL_Scancode.SDL_SCANCODE_DELETE] = KeyCode.Delete,

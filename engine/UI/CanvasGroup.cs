@@ -28,6 +28,27 @@ public sealed partial class CanvasGroup : Behaviour
 
     public static bool AllowsRaycasts(GameObject target) => WalkGroups(target, g => g.BlocksRaycasts);
 
+    /// <summary>The opacity the object is drawn with: the product of the group alphas from it up (as far as a group that ignores its parents).</summary>
+    public static float VisibleAlpha(GameObject target)
+    {
+        var alpha = 1f;
+        for (var current = target.Transform; current is not null; current = current.Parent)
+        {
+            if (current.GameObject.CanvasGroup is not { Enabled: true } group)
+            {
+                continue;
+            }
+
+            alpha *= group.Alpha;
+            if (group.IgnoreParentGroups)
+            {
+                break;
+            }
+        }
+
+        return alpha;
+    }
+
     private static bool WalkGroups(GameObject target, Func<CanvasGroup, bool> allows)
     {
         for (var current = target.Transform; current is not null; current = current.Parent)

@@ -68,6 +68,7 @@ public static class MobileAdsSetup
         var background = Fill(rect, fill, 26);
         Label(Stretched("Label", rect), caption, 32, ink, FontStyle.Bold);
         var button = rect.GameObject.AddComponent<Button>();
+        rect.GameObject.AddComponent<Focusable>();
         button.TargetGraphic = background;
         button.OnClick.AddListener(onClick);
     }

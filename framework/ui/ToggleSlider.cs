@@ -8,9 +8,9 @@ namespace Wrenfield;
 /// blends between the off and on colours and two labels cross-fade as it moves. A tap on a half of the
 /// track sets that state, a tap on the handle flips it (the handle rests on the half a tap would
 /// leave as it is); with <see cref="handleFollowsMouse"/> the handle follows the finger and the state
-/// of a drag is decided where the finger is lifted.
+/// of a drag is decided where the finger is lifted. Enter on the focused switch flips it as a tap on the handle does.
 /// </summary>
-public sealed partial class ToggleSlider : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed partial class ToggleSlider : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, ISubmitHandler
 {
     /// <summary>The state taken at the first frame unless code has set one before.</summary>
     public bool defaultIsOn = true;
@@ -67,6 +67,8 @@ public sealed partial class ToggleSlider : Behaviour, IPointerDownHandler, IDrag
 
     /// <summary>Flips the state with a slide; for a button bound in the scene.</summary>
     public void Toggle() => SetToggle(!IsOn, animate: true);
+
+    public void OnSubmit() => Toggle();
 
     public void OnPointerDown(PointerEventData eventData)
     {

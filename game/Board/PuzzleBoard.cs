@@ -124,6 +124,9 @@ public sealed partial class PuzzleBoard : Behaviour
         Apply(session.EnterNumber(number));
     }
 
+    /// <summary>Toggles a note of the number in the selected cell, leaving notes mode as it is (the keyboard's Ctrl+digit).</summary>
+    public void ToggleNote(int number) => Apply(session.EnterNote(number));
+
     /// <summary>Moves the selection by whole cells (the keyboard's arrow keys), staying on the board.</summary>
     public void MoveSelection(int rowStep, int colStep) => Apply(session.MoveSelection(rowStep, colStep));
 

@@ -4,11 +4,17 @@ namespace Wrenfield.Sudoku;
 
 /// <summary>
 /// Keyboard play on the game screen, through the same entry points as the buttons: digits enter numbers
-/// (and letters the numbers past 9 of larger boards), arrows move the selection, N toggles notes,
-/// Backspace or Delete erases, Ctrl+Z undoes, Ctrl+Y or Ctrl+Shift+Z redoes, H asks for a hint and P or Space pauses. Keys reach only a board the player could also tap: while anything lies over
+/// (and letters the numbers past 9 of larger boards), Ctrl with a digit toggles that note whether notes
+/// mode is on or not, arrows move the selection, N toggles notes, Backspace or Delete erases, Ctrl+Z
+/// undoes, Ctrl+Y or Ctrl+Shift+Z redoes, H asks for a hint and P or Space pauses. Keys reach only a board the player could also tap: while anything lies over
 /// it (a popup, a full-screen ad, the no-internet screen) they do nothing, and while the game is paused
 /// only the pause keys work (Escape, the back key, is the screen manager's).
 /// </summary>
+/// <remarks>
+/// The arrows and Space are taken as they are used, so the focus navigator, which reads keys late in
+/// the frame, leaves them to the board: on this screen the arrows always move the selection and Space
+/// always pauses, wherever the focus is; Tab moves the focus.
+/// </remarks>
 public sealed partial class KeyboardControls : Behaviour
 {
     public PuzzleBoard? board;
@@ -26,7 +32,8 @@ public sealed partial class KeyboardControls : Behaviour
             return;
         }
 
-        if (IsCommandDown(board, KeyCode.P) || Input.GetKeyDown(KeyCode.Space))
+        var space = Input.TakeKeyDown(KeyCode.Space, GameObject);
+        if (space || IsCommandDown(board, KeyCode.P))
         {
             pause?.Toggle();
             return;
@@ -40,22 +47,29 @@ public sealed partial class KeyboardControls : Behaviour
         HandleBoardKeys(board);
     }
 
-    private static void HandleBoardKeys(PuzzleBoard board)
+    private void HandleBoardKeys(PuzzleBoard board)
     {
+        var control = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
         foreach (var number in TypedNumbers(board))
         {
-            board.OnNumberButtonClicked(number - 1, number);
+            if (control)
+            {
+                board.ToggleNote(number);
+            }
+            else
+            {
+                board.OnNumberButtonClicked(number - 1, number);
+            }
         }
 
         foreach (var (key, row, col) in Moves)
         {
-            if (Input.GetKeyDown(key))
+            if (Input.TakeKeyDown(key, GameObject))
             {
                 board.MoveSelection(row, col);
             }
         }
 
-        var control = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
         var shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
         if (control && (Input.GetKeyDown(KeyCode.Y) || (shift && Input.GetKeyDown(KeyCode.Z))))
         {

@@ -21,6 +21,8 @@ public static class BoardBuilder
     {
         var boardArea = Placed("BoardArea", screen, Top, new Vector2(0, -top - 332), new Vector2(GameScreenLayout.BoardDesign, GameScreenLayout.BoardDesign));
         Fill(boardArea, "border", 10);
+        // One stop for the keyboard's focus, as a grid is: the arrows move the selection inside it.
+        boardArea.GameObject.AddComponent<Focusable>();
         var cells = Placed("Cells", boardArea, Center, Vector2.Zero, new Vector2(648, 648));
         var grid = cells.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellConstraint = GridLayoutGroup.Constraint.Flexible;
@@ -155,6 +157,7 @@ public static class BoardBuilder
         button.numberText = Label(Stretched("Number", root, bottom: 20), "", 52, "number");
         button.remainingText = Label(Stretched("Remaining", root, top: 66, bottom: 6), "", 22, "text-secondary", bold: true);
         root.GameObject.AddComponent<Button>();
+        root.GameObject.AddComponent<Focusable>();
         root.GameObject.SetActive(false);
         return button;
     }

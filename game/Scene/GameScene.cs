@@ -67,6 +67,7 @@ public static class GameScene
         var popups = Add<PopupManager>(managers, "PopupManager");
         popups.popupInfos = [.. PopupsBuilder.Build(popupsRoot), MobileAdsSetup.AddTo(managers, popupsRoot)];
         var saveNotice = SaveNoticeBuilder.Build(canvas);
+        FocusRing(canvas);
 
         var keyboard = Add<KeyboardControls>(managers, "KeyboardControls");
         keyboard.board = game.Board;
@@ -103,6 +104,14 @@ public static class GameScene
         rewardButtonText = "看视频得提示",
         rewardAmount = 1,
     };
+
+    /// <summary>The keyboard's focus among the canvas's controls, its ring in the theme's accent.</summary>
+    private static void FocusRing(RectTransform canvas)
+    {
+        var ring = Element("FocusRing", canvas).GameObject.AddComponent<RoundedOutline>();
+        Themed(ring, "accent");
+        canvas.GameObject.AddComponent<FocusNavigator>().Ring = ring;
+    }
 
     private static void HintCounter(Text label)
     {

@@ -7,6 +7,9 @@ namespace Wrenfield.Sudoku;
 /// <summary>The game's popups, each in one place: result, settings, sound, hints offer, records and themes.</summary>
 public static class PopupsBuilder
 {
+    /// <summary>How far the mark of the theme in use stands out of its swatch.</summary>
+    private const float CurrentMarkOutset = 10;
+
     public static List<PopupInfo> Build(RectTransform popups)
     {
         return
@@ -128,7 +131,8 @@ public static class PopupsBuilder
             var name = Placed("Name", swatch, Bottom, new Vector2(0, 36), new Vector2(120, 44));
             var label = Label(name, themes[i].name, 26, themeId: null, bold: true);
             label.Color = colours[Array.IndexOf(GameThemes.ItemIds, "text")];
-            Clickable(swatch, () => popup.Choose(index));
+            // The focus ring stands clear of the mark of the theme in use.
+            Clickable(swatch, () => popup.Choose(index)).GetComponent<Focusable>()!.RingOutset = CurrentMarkOutset + 8;
             popup.currentMarks[i] = CurrentThemeMark(swatch);
         }
 
@@ -138,7 +142,7 @@ public static class PopupsBuilder
     /// <summary>A ring just outside the swatch and a check in its corner, for the theme in use.</summary>
     private static CanvasGroup CurrentThemeMark(RectTransform swatch)
     {
-        var mark = Stretched("CurrentMark", swatch, left: -10, right: -10, top: -10, bottom: -10);
+        var mark = Stretched("CurrentMark", swatch, left: -CurrentMarkOutset, right: -CurrentMarkOutset, top: -CurrentMarkOutset, bottom: -CurrentMarkOutset);
         var ring = mark.GameObject.AddComponent<RoundedOutline>();
         ring.Thickness = 6;
         ring.CornerRadius = 34;

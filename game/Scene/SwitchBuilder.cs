@@ -28,6 +28,7 @@ public static class SwitchBuilder
         knob.CornerRadius = (TrackSize.Y - 10) / 2;
         handle.GameObject.AddComponent<ToggleSliderHandle>();
 
+        root.GameObject.AddComponent<Focusable>().CornerRadius = TrackSize.Y / 2;
         var slider = root.GameObject.AddComponent<ToggleSlider>();
         slider.handle = handle;
         slider.handleSlideArea = slideArea;

@@ -112,13 +112,18 @@ public static class UiKit
 
         var button = Clickable(rect, onClick);
         button.TargetGraphic = picture.GameObject.GetComponent<Icon>();
+        button.GetComponent<Focusable>()!.CornerRadius = size / 2;
         return button;
     }
 
-    /// <summary>Makes the element a button with the click sound; <paramref name="onClick"/> may be left to a component that binds itself.</summary>
+    /// <summary>
+    /// Makes the element a button with the click sound that the keyboard can focus and press;
+    /// <paramref name="onClick"/> may be left to a component that binds itself.
+    /// </summary>
     public static Button Clickable(RectTransform rect, Action? onClick)
     {
         var button = rect.GameObject.AddComponent<Button>();
+        rect.GameObject.AddComponent<Focusable>();
         if (onClick is not null)
         {
             button.OnClick.AddListener(onClick);

@@ -1,11 +1,11 @@
 namespace Engine;
 
 /// <summary>
-/// A clickable control: a click on it (press and release over it) invokes <see cref="OnClick"/> when
-/// it is interactable and every group above it allows interaction. Its target graphic is tinted for
+/// A clickable control: a click on it (press and release over it), or Enter while it has the keyboard
+/// focus, invokes <see cref="OnClick"/> when it is interactable and every group above it allows interaction. Its target graphic is tinted for
 /// hover, press and the disabled state.
 /// </summary>
-public sealed partial class Button : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed partial class Button : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, ISubmitHandler
 {
     private bool hovered;
     private bool pressed;
@@ -32,13 +32,9 @@ public sealed partial class Button : Behaviour, IPointerEnterHandler, IPointerEx
 
     public void OnPointerUp(PointerEventData eventData) => pressed = false;
 
-    public void OnPointerClick(PointerEventData eventData)
-    {
-        if (IsInteractable())
-        {
-            OnClick.Invoke();
-        }
-    }
+    public void OnPointerClick(PointerEventData eventData) => Click();
+
+    public void OnSubmit() => Click();
 
     protected override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
 
@@ -66,6 +62,14 @@ public sealed partial class Button : Behaviour, IPointerEnterHandler, IPointerEx
         }
 
         return groupsAllow;
+    }
+
+    private void Click()
+    {
+        if (IsInteractable())
+        {
+            OnClick.Invoke();
+        }
     }
 
     private void ApplyTint()

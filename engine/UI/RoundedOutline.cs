@@ -1,7 +1,6 @@
 using System.Numerics;
-using Engine;
 
-namespace Wrenfield.Sudoku;
+namespace Engine;
 
 /// <summary>The outline of a rounded rectangle, drawn inside its rectangle in its colour: a ring around what lies under it.</summary>
 public sealed partial class RoundedOutline : Graphic
@@ -10,7 +9,7 @@ public sealed partial class RoundedOutline : Graphic
 
     public float CornerRadius { get; set => SetVisual(ref field, value); }
 
-    protected override void Draw(DrawContext context, Rect rect)
+    protected internal override void Draw(DrawContext context, Rect rect)
     {
         var radius = MathF.Min(MathF.Max(CornerRadius, Thickness), MathF.Min(rect.Width, rect.Height) / 2);
         var inset = Thickness / 2;
