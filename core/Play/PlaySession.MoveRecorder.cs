@@ -91,7 +91,7 @@ public sealed partial class PlaySession
             }
         }
 
-        private static ulong NoteBits(IEnumerable<int> notes) => notes.Aggregate(0UL, (bits, note) => bits | CellLook.NoteBit(note));
+        public static ulong NoteBits(IEnumerable<int> notes) => notes.Aggregate(0UL, (bits, note) => bits | CellLook.NoteBit(note));
 
         private void Set(int cell, CellLook look)
         {
