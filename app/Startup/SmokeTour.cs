@@ -6,8 +6,9 @@ namespace Wrenfield.Sudoku;
 /// <summary>
 /// A scripted walk through the game for smoke runs: the main screen, the records as they first open, the
 /// game settings with a switch turned off, the sound settings, a game in progress with notes and a
-/// selection, the paused game, the dark theme, the theme picker, the puzzle-complete popup and the
-/// stats, each saved as a screenshot, then quit. It plays through the same entry points as the buttons.
+/// selection, the paused game, the dark theme, the theme picker, the three rungs of the hint ladder, a
+/// wrong number explained (dark theme), every cell's notes filled in (warm theme), the puzzle-complete
+/// popup and the stats, each saved as a screenshot, then quit. It plays through the same entry points as the buttons.
 /// </summary>
 public sealed partial class SmokeTour : Behaviour
 {
@@ -71,6 +72,33 @@ public sealed partial class SmokeTour : Behaviour
         popups.CloseActivePopup();
         yield return new WaitForSecondsRealtime(0.5f);
         ThemeManager.Instance?.SetActiveTheme(0);
+        yield return new WaitForSecondsRealtime(0.3f);
+
+        var ladder = FindObjectOfType<HintLadderView>()!;
+        foreach (var rung in new[] { "ladder-1.png", "ladder-2.png", "ladder-3.png" })
+        {
+            ladder.Press();
+            yield return new WaitForSecondsRealtime(0.5f);
+            Shot(rung);
+            yield return new WaitForSecondsRealtime(0.3f);
+        }
+
+        ThemeManager.Instance?.SetActiveTheme(1);
+        yield return new WaitForSecondsRealtime(0.3f);
+        EnterClash(board, game.ActivePuzzleData!);
+        ladder.Press();
+        yield return new WaitForSecondsRealtime(0.5f);
+        Shot("ladder-wrong.png");
+        yield return new WaitForSecondsRealtime(0.3f);
+
+        board.Erase();
+        ThemeManager.Instance?.SetActiveTheme(2);
+        yield return new WaitForSecondsRealtime(0.3f);
+        board.FillNotes();
+        yield return new WaitForSecondsRealtime(0.5f);
+        Shot("auto-notes.png");
+        yield return new WaitForSecondsRealtime(0.3f);
+        ThemeManager.Instance?.SetActiveTheme(0);
 
         Solve(board, game.ActivePuzzleData!);
         yield return new WaitForSecondsRealtime(1.2f);
@@ -104,6 +132,15 @@ public sealed partial class SmokeTour : Behaviour
 
         board.ToggleNotes();
         board.OnCellClicked(0, blanks[2]);
+    }
+
+    /// <summary>Enters, in the first blank cell, a number that a given of its row already shows.</summary>
+    private static void EnterClash(PuzzleBoard board, PuzzleData puzzle)
+    {
+        var (row, col) = puzzle.CellsOfType(CellType.Blank).First();
+        var given = Enumerable.Range(0, puzzle.boardSize).First(other => puzzle.GetCellType(row, other) == CellType.Clue);
+        board.OnCellClicked(0, (row, col));
+        board.OnNumberButtonClicked(0, puzzle.GetNumber(row, given));
     }
 
     private static void Solve(PuzzleBoard board, PuzzleData puzzle)

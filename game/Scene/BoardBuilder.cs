@@ -6,7 +6,8 @@ namespace Wrenfield.Sudoku;
 
 /// <summary>
 /// The board of the game screen: the cell container, the templates the board copies (cell view,
-/// note text, number button), the number row, and the controls undo, erase, notes and hint.
+/// note text, number button), the number row, and the controls undo, erase, notes, notes filled in,
+/// hint and the hint ladder.
 /// </summary>
 public static class BoardBuilder
 {
@@ -15,7 +16,7 @@ public static class BoardBuilder
     private const float ThickLine = 3.5f;
     private const float ThinLine = 1.5f;
 
-    public sealed record Parts(PuzzleBoard Board, RectTransform BoardArea, RectTransform Controls, GridLayoutGroup Numbers, Text HintCount);
+    public sealed record Parts(PuzzleBoard Board, HintLadderView Ladder, RectTransform BoardArea, RectTransform Controls, GridLayoutGroup Numbers, Text HintCount);
 
     public static Parts Build(RectTransform screen, Transform templates, float top)
     {
@@ -34,18 +35,28 @@ public static class BoardBuilder
         var numbers = Placed("Numbers", screen, Top, new Vector2(0, -top - 849), new Vector2(664, 96));
         board.numberButtonContainer = numbers;
 
-        var (controls, hintCount) = Controls(screen, board, top);
-        return new Parts(board, boardArea, controls, numbers.GameObject.AddComponent<GridLayoutGroup>(), hintCount);
+        var ladder = screen.GameObject.AddComponent<HintLadderView>();
+        ladder.board = board;
+        var (controls, hintCount) = Controls(screen, board, ladder, top);
+        return new Parts(board, ladder, boardArea, controls, numbers.GameObject.AddComponent<GridLayoutGroup>(), hintCount);
     }
 
     /// <summary>The row of actions under the board, and the label that shows the hints left.</summary>
-    private static (RectTransform Row, Text HintCount) Controls(RectTransform screen, PuzzleBoard board, float top)
+    private static (RectTransform Row, Text HintCount) Controls(RectTransform screen, PuzzleBoard board, HintLadderView ladder, float top)
     {
         var row = Placed("Controls", screen, Top, new Vector2(0, -top - 729), new Vector2(640, 110));
-        IconButton("UndoButton", row, new Vector2(0.125f, 0.5f), Vector2.Zero, 100, IconKind.Undo, "text", board.Undo, "撤销");
-        IconButton("EraseButton", row, new Vector2(0.375f, 0.5f), Vector2.Zero, 100, IconKind.Erase, "text", board.Erase, "擦除");
-        var notes = IconButton("NotesButton", row, new Vector2(0.625f, 0.5f), Vector2.Zero, 100, IconKind.Pencil, "text", board.ToggleNotes, "笔记");
-        var hint = IconButton("HintButton", row, new Vector2(0.875f, 0.5f), Vector2.Zero, 100, IconKind.Bulb, "text", board.Hint, "提示");
+        (string Name, IconKind Icon, Action Click, string Caption)[] controls =
+        [
+            ("UndoButton", IconKind.Undo, board.Undo, "撤销"),
+            ("EraseButton", IconKind.Erase, board.Erase, "擦除"),
+            ("NotesButton", IconKind.Pencil, board.ToggleNotes, "笔记"),
+            ("AutoNotesButton", IconKind.NoteGrid, board.FillNotes, "自动笔记"),
+            ("HintButton", IconKind.Bulb, board.Hint, "提示"),
+            ("LadderButton", IconKind.Magnifier, ladder.Press, "思路"),
+        ];
+        var buttons = controls.Select((control, i) =>
+            IconButton(control.Name, row, new Vector2((i + 0.5f) / controls.Length, 0.5f), Vector2.Zero, 100, control.Icon, "text", control.Click, control.Caption)).ToList();
+        var (notes, hint) = (buttons[2], buttons[4]);
 
         var notesBadge = Placed("NotesBadge", notes.RectTransform!, new Vector2(1, 1), new Vector2(-14, -16), new Vector2(46, 30));
         var badgeFill = notesBadge.GameObject.AddComponent<Image>();
@@ -72,10 +83,13 @@ public static class BoardBuilder
         root.GameObject.AddComponent<Button>().Colors = new ColorBlock { Highlighted = Color.White, Pressed = Color.White };
         cell.cellBackground = Stretched("Background", root).GameObject.AddComponent<Image>();
         cell.cellBackground.RaycastTarget = false;
+        cell.markFill = Fill(Stretched("Mark", root), Color.Clear);
+        cell.markFill.Enabled = false;
 
         var notes = Placed("Notes", root, Center, Vector2.Zero, new Vector2(CellDesign - 6, CellDesign - 6));
         cell.notesContainer = notes.GameObject.AddComponent<GridLayoutGroup>();
         cell.notesContainer.Padding = new RectOffset(2, 2, 2, 2);
+        cell.strikesContainer = Placed("Strikes", root, Center, Vector2.Zero, new Vector2(CellDesign - 10, CellDesign - 10));
 
         cell.numberText = LabelIn(root, "Number", "", 50, themeId: null);
         cell.leftGridLine = Line(root, "LeftGridLine", new Vector2(0, 0), new Vector2(0, 1), ThinLine, "gridline");
@@ -84,6 +98,11 @@ public static class BoardBuilder
         cell.rightBorder = Line(root, "RightBorder", new Vector2(1, 0), new Vector2(1, 1), ThickLine, "border");
         cell.topBorder = Line(root, "TopBorder", new Vector2(0, 1), new Vector2(1, 1), ThickLine, "border");
         cell.bottomBorder = Line(root, "BottomBorder", new Vector2(0, 0), new Vector2(1, 0), ThickLine, "border");
+        cell.markOutline = Stretched("MarkOutline", root, 3, 3, 3, 3).GameObject.AddComponent<RoundedOutline>();
+        cell.markOutline.Thickness = 4;
+        cell.markOutline.CornerRadius = 8;
+        cell.markOutline.RaycastTarget = false;
+        cell.markOutline.Enabled = false;
 
         cell.clueTextColor = "text-clue";
         cell.placedTextColor = "text-placed";
@@ -93,6 +112,8 @@ public static class BoardBuilder
         cell.selectedPrimaryColor = "cell-selected";
         cell.selectedSecondaryColor = "cell-related";
         cell.highlightedColor = "cell-highlight";
+        cell.markColor = "accent";
+        cell.wrongMarkColor = "text-incorrect";
         root.GameObject.SetActive(false);
         return cell;
     }

@@ -24,7 +24,7 @@ public static class PopupsBuilder
 
     private static PuzzleCompletePopup PuzzleComplete(RectTransform popups)
     {
-        var (popup, panel) = PopupFrame.Build<PuzzleCompletePopup>(popups, "PuzzleCompletePopup", new Vector2(600, 800), "完成！");
+        var (popup, panel) = PopupFrame.Build<PuzzleCompletePopup>(popups, "PuzzleCompletePopup", new Vector2(600, 920), "完成！");
         popup.canAndroidBackClosePopup = false;
         var star = Placed("Star", panel, Top, new Vector2(0, -170), new Vector2(120, 120));
         var starIcon = star.GameObject.AddComponent<Icon>();
@@ -49,6 +49,13 @@ public static class PopupsBuilder
         popup.awardedHintsText = Label(amount, "+1", 36, "accent", bold: true);
         var caption = Placed("RewardCaption", reward, UiKit.Center, new Vector2(80, 0), new Vector2(90, 56));
         Label(caption, "提示", 30, "text-secondary");
+
+        var techniques = Placed("Techniques", panel, Top, new Vector2(0, -630), new Vector2(500, 110));
+        Fill(techniques, "panel-raised", 24);
+        LabelIn(techniques, "Caption", "解题技巧", 22, "text-secondary", TextAnchor.UpperCenter).RectTransform!.Stretch(16, 16, 10, 10);
+        popup.techniquesText = Label(Stretched("List", techniques, 20, 20, 40, 10), "", 24, "text");
+        popup.techniquesText.BestFit = true;
+        popup.techniquesText.MinFontSize = 16;
 
         TextButton("NextButton", panel, Bottom, new Vector2(0, 165), new Vector2(460, 96), "下一局", "accent", "accent-text", () => popup.HideWithAction("next"));
         TextButton("HomeButton", panel, Bottom, new Vector2(0, 60), new Vector2(460, 84), "返回", "panel-raised", "text", () => popup.Hide(true), fontSize: 30);

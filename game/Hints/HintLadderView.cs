@@ -1,0 +1,109 @@
+using Engine;
+
+namespace Wrenfield.Sudoku;
+
+/// <summary>
+/// Shows the hint ladder's rungs: a card over the header with the rung's caption and sentence, and the
+/// step's houses, pattern and struck-out candidates (or a wrong number and its clash) marked on the
+/// board. The card and the marks go when a number on the board changes, or at a tap on the card.
+/// </summary>
+public sealed partial class HintLadderView : Behaviour
+{
+    public PuzzleBoard? board;
+    public GameObject? card;
+    public Text? captionText;
+    public Text? sentenceText;
+
+    private HintLadder? ladder;
+    private PuzzleBoard? subscribed;
+
+    /// <summary>What the card shows now; null while it is hidden.</summary>
+    public LadderAdvice? Shown { get; private set; }
+
+    /// <summary>The 思路 control and its key: climbs one rung for the step on the board.</summary>
+    public void Press()
+    {
+        Subscribe();
+        if (board?.ActivePuzzleData is not { } puzzle || GameManager.Instance?.IsPaused == true)
+        {
+            return;
+        }
+
+        ladder ??= new HintLadder();
+        var advice = ladder.Press(puzzle, PuzzleBoard.PayForHint, board.HintAt);
+        if (advice.Rung is not (LadderRung.Nothing or LadderRung.Unpaid))
+        {
+            Show(advice, puzzle.Geometry);
+        }
+    }
+
+    public void Hide()
+    {
+        Shown = null;
+        card?.SetActive(false);
+        if (board?.ActivePuzzleData is { } puzzle)
+        {
+            ForEachCell(puzzle.Geometry, cell => cell.ClearMarks());
+        }
+    }
+
+    protected override void Awake() => Subscribe();
+
+    protected override void OnDestroy()
+    {
+        if (subscribed is not null)
+        {
+            subscribed.NumbersChanged -= Hide;
+        }
+    }
+
+    private void Subscribe()
+    {
+        if (subscribed is null && board is not null)
+        {
+            subscribed = board;
+            board.NumbersChanged += Hide;
+        }
+    }
+
+    private void Show(LadderAdvice advice, BoardGeometry geometry)
+    {
+        Hide();
+        Shown = advice;
+        captionText!.Content = advice.Caption;
+        sentenceText!.Content = advice.Sentence;
+        card!.SetActive(true);
+        foreach (var house in advice.Houses)
+        {
+            foreach (var cell in geometry.HouseCells(house))
+            {
+                View(geometry, cell).SetMark(CellMark.House);
+            }
+        }
+
+        foreach (var cell in advice.Pattern)
+        {
+            View(geometry, cell).SetMark(CellMark.Pattern);
+        }
+
+        foreach (var removal in advice.Removals)
+        {
+            View(geometry, removal.Cell).StrikeNote(removal.Number);
+        }
+
+        foreach (var cell in advice.WrongCells)
+        {
+            View(geometry, cell).SetMark(CellMark.Wrong);
+        }
+    }
+
+    private PuzzleBoardCell View(BoardGeometry geometry, int cell) => board!.CellView(geometry.RowOf(cell), geometry.ColOf(cell));
+
+    private void ForEachCell(BoardGeometry geometry, Action<PuzzleBoardCell> action)
+    {
+        for (var cell = 0; cell < geometry.CellCount; cell++)
+        {
+            action(View(geometry, cell));
+        }
+    }
+}
