@@ -12,11 +12,19 @@ public sealed class HintLadder
 {
     public const string ReasonPrice = "1个提示";
 
+    private readonly Func<CandidateGrid, LogicStep?> findStep;
+
     /// <summary>The numbers of the board the ladder climbed on (-1 for blank), wrong ones included.</summary>
     private int[] board = [];
     private bool wrongShown;
     private LogicStep? step;
     private LadderRung shown = LadderRung.Nothing;
+
+    /// <param name="findStep">Finds the next step on the board's true numbers; the step finder's unless a test brings its own.</param>
+    public HintLadder(Func<CandidateGrid, LogicStep?>? findStep = null)
+    {
+        this.findStep = findStep ?? StepFinder.FindNext;
+    }
 
     /// <summary>
     /// Shows the next rung. <paramref name="payForHint"/> pays for the reason; <paramref name="placeByHint"/>
@@ -39,7 +47,7 @@ public sealed class HintLadder
             return new LadderAdvice(LadderRung.WrongNumber, "有一个数字填错了", wrong.Sentence(puzzle.Geometry), [], [], [], wrong.Clash == -1 ? [wrong.Cell] : [wrong.Cell, wrong.Clash]);
         }
 
-        step ??= StepFinder.FindNext(PuzzleGrids.TrueBoard(puzzle));
+        step ??= findStep(PuzzleGrids.TrueBoard(puzzle));
         if (step is null)
         {
             return LadderAdvice.Text(LadderRung.NoStep, "思路", "这一步超出了思路能讲解的技巧，可以用提示填一格。");

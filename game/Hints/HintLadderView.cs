@@ -1,4 +1,5 @@
 using Engine;
+using Wrenfield.Sudoku.Logic;
 
 namespace Wrenfield.Sudoku;
 
@@ -13,6 +14,9 @@ public sealed partial class HintLadderView : Behaviour
     public GameObject? card;
     public Text? captionText;
     public Text? sentenceText;
+
+    /// <summary>Finds the next step; set before the first press.</summary>
+    public Func<CandidateGrid, LogicStep?> findStep = StepFinder.FindNext;
 
     private HintLadder? ladder;
     private PuzzleBoard? subscribed;
@@ -29,7 +33,7 @@ public sealed partial class HintLadderView : Behaviour
             return;
         }
 
-        ladder ??= new HintLadder();
+        ladder ??= new HintLadder(findStep);
         var advice = ladder.Press(puzzle, PuzzleBoard.PayForHint, board.HintAt);
         if (advice.Rung is not (LadderRung.Nothing or LadderRung.Unpaid))
         {
@@ -43,7 +47,10 @@ public sealed partial class HintLadderView : Behaviour
         card?.SetActive(false);
         if (board?.ActivePuzzleData is { } puzzle)
         {
-            ForEachCell(puzzle.Geometry, cell => cell.ClearMarks());
+            for (var cell = 0; cell < puzzle.Geometry.CellCount; cell++)
+            {
+                View(puzzle.Geometry, cell).ClearMarks();
+            }
         }
     }
 
@@ -98,12 +105,4 @@ public sealed partial class HintLadderView : Behaviour
     }
 
     private PuzzleBoardCell View(BoardGeometry geometry, int cell) => board!.CellView(geometry.RowOf(cell), geometry.ColOf(cell));
-
-    private void ForEachCell(BoardGeometry geometry, Action<PuzzleBoardCell> action)
-    {
-        for (var cell = 0; cell < geometry.CellCount; cell++)
-        {
-            action(View(geometry, cell));
-        }
-    }
 }
