@@ -19,7 +19,6 @@ public sealed partial class HintLadderView : Behaviour
     public Func<CandidateGrid, LogicStep?> findStep = StepFinder.FindNext;
 
     private HintLadder? ladder;
-    private PuzzleBoard? subscribed;
 
     /// <summary>What the card shows now; null while it is hidden.</summary>
     public LadderAdvice? Shown { get; private set; }
@@ -27,7 +26,6 @@ public sealed partial class HintLadderView : Behaviour
     /// <summary>The 思路 control and its key: climbs one rung for the step on the board.</summary>
     public void Press()
     {
-        Subscribe();
         if (board?.ActivePuzzleData is not { } puzzle || GameManager.Instance?.IsPaused == true)
         {
             return;
@@ -54,22 +52,19 @@ public sealed partial class HintLadderView : Behaviour
         }
     }
 
-    protected override void Awake() => Subscribe();
-
-    protected override void OnDestroy()
+    protected override void Awake()
     {
-        if (subscribed is not null)
+        if (board is not null)
         {
-            subscribed.NumbersChanged -= Hide;
+            board.NumbersChanged += Hide;
         }
     }
 
-    private void Subscribe()
+    protected override void OnDestroy()
     {
-        if (subscribed is null && board is not null)
+        if (board is not null)
         {
-            subscribed = board;
-            board.NumbersChanged += Hide;
+            board.NumbersChanged -= Hide;
         }
     }
 
