@@ -7,9 +7,10 @@ namespace Wrenfield.Sudoku;
 /// A scripted walk through the game for smoke runs: the main screen, the records as they first open, the
 /// game settings with a switch turned off, the sound settings, a game in progress with notes and a
 /// selection, the keyboard's focus ring on a number key, the paused game, the dark theme, the theme
-/// picker, the board with conflicts marked (a clash, a struck note, a wrong number and a hint), the
-/// same in the colour-blind theme, the puzzle-complete popup and the stats, each saved as a screenshot,
-/// then quit. It plays through the same entry points as the buttons.
+/// picker, the three rungs of the hint ladder, a wrong number explained (dark theme), every cell's
+/// notes filled in (warm theme), the board with conflicts marked (a clash, a struck note, a wrong
+/// number and a hint), the same in the colour-blind theme, the puzzle-complete popup and the stats,
+/// each saved as a screenshot, then quit. It plays through the same entry points as the buttons.
 /// </summary>
 public sealed partial class SmokeTour : Behaviour
 {
@@ -79,6 +80,33 @@ public sealed partial class SmokeTour : Behaviour
         yield return new WaitForSecondsRealtime(0.3f);
         popups.CloseActivePopup();
         yield return new WaitForSecondsRealtime(0.5f);
+        ThemeManager.Instance?.SetActiveTheme(0);
+        yield return new WaitForSecondsRealtime(0.3f);
+
+        var ladder = FindObjectOfType<HintLadderView>()!;
+        foreach (var rung in new[] { "ladder-1.png", "ladder-2.png", "ladder-3.png" })
+        {
+            ladder.Press();
+            yield return new WaitForSecondsRealtime(0.5f);
+            Shot(rung);
+            yield return new WaitForSecondsRealtime(0.3f);
+        }
+
+        ThemeManager.Instance?.SetActiveTheme(1);
+        yield return new WaitForSecondsRealtime(0.3f);
+        EnterClash(board, game.ActivePuzzleData!);
+        ladder.Press();
+        yield return new WaitForSecondsRealtime(0.5f);
+        Shot("ladder-wrong.png");
+        yield return new WaitForSecondsRealtime(0.3f);
+
+        board.Erase();
+        ThemeManager.Instance?.SetActiveTheme(2);
+        yield return new WaitForSecondsRealtime(0.3f);
+        board.FillNotes();
+        yield return new WaitForSecondsRealtime(0.5f);
+        Shot("auto-notes.png");
+        yield return new WaitForSecondsRealtime(0.3f);
         ThemeManager.Instance?.SetActiveTheme(0);
 
         AssistManager.Instance?.SetMarkConflicts(true);
@@ -176,6 +204,15 @@ public sealed partial class SmokeTour : Behaviour
         board.Hint();
         board.OnCellClicked(0, untouched[^2]);
         return [(noteRow, noteCol), (clashRow, clashCol), (wrongRow, wrongCol)];
+    }
+
+    /// <summary>Enters, in the first blank cell, a number that a given of its row already shows.</summary>
+    private static void EnterClash(PuzzleBoard board, PuzzleData puzzle)
+    {
+        var (row, col) = puzzle.CellsOfType(CellType.Blank).First();
+        var given = Enumerable.Range(0, puzzle.boardSize).First(other => puzzle.GetCellType(row, other) == CellType.Clue);
+        board.OnCellClicked(0, (row, col));
+        board.OnNumberButtonClicked(0, puzzle.GetNumber(row, given));
     }
 
     private static void Solve(PuzzleBoard board, PuzzleData puzzle)

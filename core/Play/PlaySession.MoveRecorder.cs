@@ -123,7 +123,7 @@ public sealed partial class PlaySession
             return numbers;
         }
 
-        private static ulong NoteBits(IEnumerable<int> notes) => notes.Aggregate(0UL, (bits, note) => bits | CellLook.NoteBit(note));
+        public static ulong NoteBits(IEnumerable<int> notes) => notes.Aggregate(0UL, (bits, note) => bits | CellLook.NoteBit(note));
 
         private void Set(int cell, CellLook look)
         {

@@ -184,6 +184,37 @@ public sealed partial class PlaySession
         return move.Outcome();
     }
 
+    /// <summary>
+    /// Sets the notes of every blank cell to <paramref name="notesOf"/>(cell) (note k as bit k - 1), as one
+    /// move, so that one undo brings back every cell's notes as they were.
+    /// </summary>
+    public PlayOutcome SetAllNotes(Func<int, ulong> notesOf)
+    {
+        ArgumentNullException.ThrowIfNull(notesOf);
+        if (Puzzle is not { } puzzle)
+        {
+            return PlayOutcome.Nothing;
+        }
+
+        var geometry = puzzle.Geometry;
+        var move = new MoveRecorder(this, rules());
+        puzzle.BeginUndo();
+        foreach (var (row, col) in puzzle.CellsOfType(CellType.Blank).ToList())
+        {
+            var cell = geometry.CellAt(row, col);
+            foreach (var note in CellLook.NotesIn(MoveRecorder.NoteBits(puzzle.GetNotes(row, col)) ^ notesOf(cell)))
+            {
+                puzzle.ToggleNote(row, col, note);
+            }
+
+            move.Redraw(cell);
+        }
+
+        puzzle.EndUndo();
+        move.Play("number-placed");
+        return move.Outcome();
+    }
+
     /// <summary>Takes back the newest move and selects the first cell it touched.</summary>
     public PlayOutcome Undo()
     {

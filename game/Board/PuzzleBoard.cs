@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Wrenfield.Sudoku.Logic;
 
 namespace Wrenfield.Sudoku;
 
@@ -52,6 +53,9 @@ public sealed partial class PuzzleBoard : Behaviour
 
     public IReadOnlyList<NumberButton> NumberButtons => numberButtons;
 
+    /// <summary>Raised when the board is set up and after every action that changed a number on it.</summary>
+    public event Action? NumbersChanged;
+
     public PuzzleBoardCell CellView(int row, int col) => activeCells[session.Puzzle!.Geometry.CellAt(row, col)];
 
     /// <summary>Creates the pools once; the game manager calls it at start-up.</summary>
@@ -93,6 +97,7 @@ public sealed partial class PuzzleBoard : Behaviour
         SetupCellPlaceholders();
         SetupCells();
         Apply(outcome);
+        NumbersChanged?.Invoke();
     }
 
     /// <summary>Selects a cell (click handler of the cell views; data is the (row, col) pair).</summary>
@@ -146,7 +151,34 @@ public sealed partial class PuzzleBoard : Behaviour
 
     public void Erase() => Apply(session.Erase());
 
-    public void Hint() => Apply(session.Hint(() => CurrencyManager.Instance?.TrySpend("hints", 1) == true));
+    public void Hint() => Apply(session.Hint(PayForHint));
+
+    /// <summary>The hint of a given cell (a cell index): selects it and fills it as <see cref="Hint"/> does; true if it was paid for and filled.</summary>
+    public bool HintAt(int cell)
+    {
+        if (session.Puzzle is not { } puzzle)
+        {
+            return false;
+        }
+
+        Apply(session.Select(puzzle.Geometry.RowOf(cell), puzzle.Geometry.ColOf(cell)));
+        var outcome = session.Hint(PayForHint);
+        Apply(outcome);
+        return outcome != PlayOutcome.Nothing;
+    }
+
+    /// <summary>Fills every blank cell's notes with the numbers its row, column and box leave it, as one undoable move.</summary>
+    public void FillNotes()
+    {
+        if (session.Puzzle is { } puzzle)
+        {
+            var grid = PuzzleGrids.TrueBoard(puzzle);
+            Apply(session.SetAllNotes(grid.CandidatesOf));
+        }
+    }
+
+    /// <summary>Spends one hint; with none left the currency offers its popup (a video for a hint).</summary>
+    public static bool PayForHint() => CurrencyManager.Instance?.TrySpend("hints", 1) == true;
 
     public void Undo() => Apply(session.Undo());
 
@@ -254,6 +286,11 @@ public sealed partial class PuzzleBoard : Behaviour
             Draw(change);
         }
 
+        if (outcome.Changes.Any(change => change.NumberChanged))
+        {
+            NumbersChanged?.Invoke();
+        }
+
         // A rebuild of a board that was already solved (a setting or theme change before the next game)
         // must not report the completion twice: only the game manager's own active puzzle completes.
         if (outcome.Solved && GameManager.Instance is { } gameManager && ReferenceEquals(gameManager.ActivePuzzleData, session.Puzzle))
@@ -288,6 +325,7 @@ public sealed partial class PuzzleBoard : Behaviour
     private void DrawWhole(PuzzleBoardCell view, CellLook look)
     {
         view.RemoveAllNotes();
+        view.ClearMarks();
         ShowNumber(view, look.Number);
         ShowInk(view, look.Ink);
         AddNotes(view, look.Notes, look.ClashingNotes);

@@ -9,7 +9,8 @@ namespace Wrenfield.Sudoku;
 /// selection colours, box borders and grid lines, and a grid of note slots (note k sits in slot k - 1).
 /// Every colour comes from the active theme at the moment it is set. What colour tells is told by a
 /// shape too: a wrong number is underlined, a hint's number has a dot in the corner, a clashing
-/// number has a ring around the cell and a clashing note is struck through.
+/// number has a ring around the cell and a clashing note is struck through. Over it the hint ladder
+/// may lay a mark and strike out candidates, each in its note's slot.
 /// </summary>
 public sealed partial class PuzzleBoardCell : ClickableListItem
 {
@@ -25,6 +26,9 @@ public sealed partial class PuzzleBoardCell : ClickableListItem
     public Image? wrongMark;
     public Image? hintMark;
     public RoundedOutline? clashMark;
+    public Image? markFill;
+    public RoundedOutline? markOutline;
+    public RectTransform? strikesContainer;
 
     public string clueTextColor = "";
     public string placedTextColor = "";
@@ -34,8 +38,14 @@ public sealed partial class PuzzleBoardCell : ClickableListItem
     public string selectedPrimaryColor = "";
     public string selectedSecondaryColor = "";
     public string highlightedColor = "";
+    public string markColor = "";
+    public string wrongMarkColor = "";
 
     private List<GameObject>? noteTextObjs;
+
+    // Made on first use, so that the copies of the template never share one.
+    private Dictionary<int, GameObject>? strikes;
+    private (int Rows, int Cols) noteShape = (1, 1);
 
     /// <summary>The number shown, -1 when none.</summary>
     public int Number { get; private set; } = -1;
@@ -122,6 +132,7 @@ public sealed partial class PuzzleBoardCell : ClickableListItem
             (declared.X - padding.Left - padding.Right) / boxCols,
             (declared.Y - padding.Top - padding.Bottom) / boxRows);
         noteTextObjs ??= [];
+        noteShape = (boxRows, boxCols);
         var slots = boxRows * boxCols;
         for (var i = 0; i < slots || i < noteTextObjs.Count; i++)
         {
@@ -194,6 +205,53 @@ public sealed partial class PuzzleBoardCell : ClickableListItem
         }
     }
 
+    public void SetMark(CellMark mark)
+    {
+        if (markFill is null || markOutline is null)
+        {
+            return;
+        }
+
+        var colour = GetThemeColor(mark == CellMark.Wrong ? wrongMarkColor : markColor);
+        markFill.Enabled = mark != CellMark.None;
+        markFill.Color = colour.WithAlpha(mark == CellMark.House ? 0.16f : 0.3f);
+        markOutline.Enabled = mark is CellMark.Pattern or CellMark.Wrong;
+        markOutline.Color = colour;
+    }
+
+    /// <summary>Shows a candidate struck out in its note's slot, whether or not the player noted it.</summary>
+    public void StrikeNote(int number)
+    {
+        if (strikesContainer is null || number < 1 || number > noteShape.Rows * noteShape.Cols)
+        {
+            return;
+        }
+
+        strikes ??= [];
+        if (!strikes.TryGetValue(number, out var strike))
+        {
+            strike = NewStrike(number);
+            strikes[number] = strike;
+        }
+
+        var colour = GetThemeColor(wrongMarkColor);
+        foreach (var graphic in strike.GetComponentsInChildren<Graphic>())
+        {
+            graphic.Color = colour;
+        }
+
+        strike.SetActive(true);
+    }
+
+    public void ClearMarks()
+    {
+        SetMark(CellMark.None);
+        foreach (var strike in strikes?.Values ?? Enumerable.Empty<GameObject>())
+        {
+            strike.SetActive(false);
+        }
+    }
+
     public Color GetThemeColor(string itemId)
     {
         var color = Color.White;
@@ -206,6 +264,21 @@ public sealed partial class PuzzleBoardCell : ClickableListItem
         var slot = new GameObject("text_obj", typeof(RectTransform));
         slot.Transform.SetParent(notesContainer!.Transform, worldPositionStays: false);
         return slot;
+    }
+
+    /// <summary>A struck-out number in the slot of its note: row (number - 1) / columns, column (number - 1) % columns.</summary>
+    private GameObject NewStrike(int number)
+    {
+        var (rows, cols) = noteShape;
+        var (row, col) = ((number - 1) / cols, (number - 1) % cols);
+        var slot = UiKit.Element("Strike" + number.ToString(CultureInfo.InvariantCulture), strikesContainer!);
+        slot.AnchorMin = new Vector2((float)col / cols, 1 - ((float)(row + 1) / rows));
+        slot.AnchorMax = new Vector2((float)(col + 1) / cols, 1 - ((float)row / rows));
+        slot.SizeDelta = Vector2.Zero;
+        slot.AnchoredPosition = Vector2.Zero;
+        UiKit.Label(slot, number.ToString(CultureInfo.InvariantCulture), 23, themeId: null, bold: true);
+        UiKit.Fill(UiKit.Placed("Line", slot, UiKit.Center, Vector2.Zero, new Vector2(22, 3)), Color.White);
+        return slot.GameObject;
     }
 
     private void SetText(string text)

@@ -149,7 +149,7 @@ public sealed partial class GameManager : SaveableManager<GameManager>
         ActivePuzzleData = null;
         var newBest = group?.RecordCompletion(time) ?? false;
         CurrencyManager.Instance?.Give("hints", hintsPerCompletedPuzzle);
-        object[] data = [group?.displayName ?? "", time, group?.MinTime ?? time, newBest];
+        object[] data = [group?.displayName ?? "", time, group?.MinTime ?? time, newBest, PuzzleRatings.Counts(PuzzleRatings.Of(puzzle))];
         PopupManager.Instance?.Show("puzzle_complete", data, (cancelled, _) =>
         {
             if (!cancelled && group is not null)

@@ -6,7 +6,7 @@ namespace Wrenfield.Sudoku;
 /// Keyboard play on the game screen, through the same entry points as the buttons: digits enter numbers
 /// (and letters the numbers past 9 of larger boards), Ctrl with a digit toggles that note whether notes
 /// mode is on or not, arrows move the selection, N toggles notes, Backspace or Delete erases, Ctrl+Z
-/// undoes, Ctrl+Y or Ctrl+Shift+Z redoes, H asks for a hint and P or Space pauses. Keys reach only a board the player could also tap: while anything lies over
+/// undoes, Ctrl+Y or Ctrl+Shift+Z redoes, H asks for a hint, T climbs the hint ladder and P or Space pauses. Keys reach only a board the player could also tap: while anything lies over
 /// it (a popup, a full-screen ad, the no-internet screen) they do nothing, and while the game is paused
 /// only the pause keys work (Escape, the back key, is the screen manager's).
 /// </summary>
@@ -19,6 +19,7 @@ public sealed partial class KeyboardControls : Behaviour
 {
     public PuzzleBoard? board;
     public PauseControl? pause;
+    public HintLadderView? ladder;
 
     private static readonly (KeyCode Key, int Row, int Col)[] Moves =
     [
@@ -90,6 +91,10 @@ public sealed partial class KeyboardControls : Behaviour
         else if (IsCommandDown(board, KeyCode.H))
         {
             board.Hint();
+        }
+        else if (IsCommandDown(board, KeyCode.T))
+        {
+            ladder?.Press();
         }
     }
 

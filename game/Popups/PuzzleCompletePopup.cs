@@ -4,7 +4,8 @@ using Engine;
 namespace Wrenfield.Sudoku;
 
 /// <summary>
-/// The result of a solved puzzle: difficulty, time, best time, a new-best mark and the hints awarded.
+/// The result of a solved puzzle: difficulty, time, best time, a new-best mark, the hints awarded and
+/// the techniques logic used to solve it, each with how often.
 /// It reports the level finished when it appears and may ask for a fullscreen video when it goes away.
 /// </summary>
 public sealed partial class PuzzleCompletePopup : Popup
@@ -16,6 +17,7 @@ public sealed partial class PuzzleCompletePopup : Popup
     public Text? bestTimeText;
     public GameObject? newBestIndicator;
     public Text? awardedHintsText;
+    public Text? techniquesText;
 
     public override void OnShowing(object[]? inData)
     {
@@ -31,6 +33,7 @@ public sealed partial class PuzzleCompletePopup : Popup
         Set(bestTimeText, Utilities.FormatTimer(Convert.ToSingle(inData[2], CultureInfo.InvariantCulture)));
         newBestIndicator?.SetActive(inData[3] is true);
         Set(awardedHintsText, "+" + (GameManager.Instance?.HintsPerCompletedPuzzle ?? 0).ToString(CultureInfo.InvariantCulture));
+        Set(techniquesText, inData.Length > 4 ? inData[4] as string ?? "" : "");
     }
 
     protected override void OnEnable()

@@ -6,7 +6,8 @@ namespace Wrenfield.Sudoku;
 
 /// <summary>
 /// The board of the game screen: the cell container, the templates the board copies (cell view,
-/// note text, number button), the number row, and the controls undo, redo, erase, notes and hint.
+/// note text, number button), the number row, and the controls undo, redo, erase, notes, notes filled
+/// in, hint and the hint ladder.
 /// </summary>
 public static class BoardBuilder
 {
@@ -15,7 +16,7 @@ public static class BoardBuilder
     private const float ThickLine = 3.5f;
     private const float ThinLine = 1.5f;
 
-    public sealed record Parts(PuzzleBoard Board, RectTransform BoardArea, RectTransform Controls, GridLayoutGroup Numbers, Text HintCount);
+    public sealed record Parts(PuzzleBoard Board, HintLadderView Ladder, RectTransform BoardArea, RectTransform Controls, GridLayoutGroup Numbers, Text HintCount);
 
     public static Parts Build(RectTransform screen, Transform templates, float top)
     {
@@ -36,12 +37,14 @@ public static class BoardBuilder
         var numbers = Placed("Numbers", screen, Top, new Vector2(0, -top - 849), new Vector2(664, 96));
         board.numberButtonContainer = numbers;
 
-        var (controls, hintCount) = Controls(screen, board, top);
-        return new Parts(board, boardArea, controls, numbers.GameObject.AddComponent<GridLayoutGroup>(), hintCount);
+        var ladder = screen.GameObject.AddComponent<HintLadderView>();
+        ladder.board = board;
+        var (controls, hintCount) = Controls(screen, board, ladder, top);
+        return new Parts(board, ladder, boardArea, controls, numbers.GameObject.AddComponent<GridLayoutGroup>(), hintCount);
     }
 
     /// <summary>The row of actions under the board, spread evenly, and the label that shows the hints left.</summary>
-    private static (RectTransform Row, Text HintCount) Controls(RectTransform screen, PuzzleBoard board, float top)
+    private static (RectTransform Row, Text HintCount) Controls(RectTransform screen, PuzzleBoard board, HintLadderView ladder, float top)
     {
         var row = Placed("Controls", screen, Top, new Vector2(0, -top - 729), new Vector2(640, 110));
         (string Name, IconKind Icon, Action OnClick, string Caption)[] actions =
@@ -50,7 +53,9 @@ public static class BoardBuilder
             ("RedoButton", IconKind.Redo, board.Redo, "重做"),
             ("EraseButton", IconKind.Erase, board.Erase, "擦除"),
             ("NotesButton", IconKind.Pencil, board.ToggleNotes, "笔记"),
+            ("AutoNotesButton", IconKind.NoteGrid, board.FillNotes, "自动笔记"),
             ("HintButton", IconKind.Bulb, board.Hint, "提示"),
+            ("LadderButton", IconKind.Magnifier, ladder.Press, "思路"),
         ];
         var buttons = actions
             .Select((action, i) => IconButton(action.Name, row, new Vector2((i + 0.5f) / actions.Length, 0.5f), Vector2.Zero, 100, action.Icon, "text", action.OnClick, action.Caption))
@@ -83,10 +88,13 @@ public static class BoardBuilder
         root.GameObject.AddComponent<Button>().Colors = new ColorBlock { Highlighted = Color.White, Pressed = Color.White };
         cell.cellBackground = Stretched("Background", root).GameObject.AddComponent<Image>();
         cell.cellBackground.RaycastTarget = false;
+        cell.markFill = Fill(Stretched("Mark", root), Color.Clear);
+        cell.markFill.Enabled = false;
 
         var notes = Placed("Notes", root, Center, Vector2.Zero, new Vector2(CellDesign - 6, CellDesign - 6));
         cell.notesContainer = notes.GameObject.AddComponent<GridLayoutGroup>();
         cell.notesContainer.Padding = new RectOffset(2, 2, 2, 2);
+        cell.strikesContainer = Placed("Strikes", root, Center, Vector2.Zero, new Vector2(CellDesign - 10, CellDesign - 10));
 
         // Under the number: the ring of a clash. Over it: the underline of a wrong number and the dot of a hint.
         cell.clashMark = Stretched("ClashMark", root, 4, 4, 4, 4).GameObject.AddComponent<RoundedOutline>();
@@ -106,6 +114,11 @@ public static class BoardBuilder
         cell.rightBorder = Line(root, "RightBorder", new Vector2(1, 0), new Vector2(1, 1), ThickLine, "border");
         cell.topBorder = Line(root, "TopBorder", new Vector2(0, 1), new Vector2(1, 1), ThickLine, "border");
         cell.bottomBorder = Line(root, "BottomBorder", new Vector2(0, 0), new Vector2(1, 0), ThickLine, "border");
+        cell.markOutline = Stretched("MarkOutline", root, 3, 3, 3, 3).GameObject.AddComponent<RoundedOutline>();
+        cell.markOutline.Thickness = 4;
+        cell.markOutline.CornerRadius = 8;
+        cell.markOutline.RaycastTarget = false;
+        cell.markOutline.Enabled = false;
 
         cell.clueTextColor = "text-clue";
         cell.placedTextColor = "text-placed";
@@ -115,6 +128,8 @@ public static class BoardBuilder
         cell.selectedPrimaryColor = "cell-selected";
         cell.selectedSecondaryColor = "cell-related";
         cell.highlightedColor = "cell-highlight";
+        cell.markColor = "accent";
+        cell.wrongMarkColor = "text-incorrect";
         root.GameObject.SetActive(false);
         return cell;
     }

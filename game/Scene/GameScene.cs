@@ -72,6 +72,7 @@ public static class GameScene
         var keyboard = Add<KeyboardControls>(managers, "KeyboardControls");
         keyboard.board = game.Board;
         keyboard.pause = game.Pause;
+        keyboard.ladder = game.Ladder;
         return new Parts(gameManager, game.Board, screens, popups, game.Pause, saveNotice);
     }
 

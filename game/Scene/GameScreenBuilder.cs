@@ -4,10 +4,13 @@ using static Wrenfield.Sudoku.UiKit;
 
 namespace Wrenfield.Sudoku;
 
-/// <summary>The game screen: difficulty and its stars, the clock, the pause control, the board and its controls.</summary>
+/// <summary>
+/// The game screen: difficulty and its stars, the puzzle's rating over them, the clock, the pause
+/// control, the board and its controls, and the hint ladder's card over the header.
+/// </summary>
 public static class GameScreenBuilder
 {
-    public sealed record Parts(GameScreen Screen, PuzzleBoard Board, PauseControl Pause, Text HintCount);
+    public sealed record Parts(GameScreen Screen, PuzzleBoard Board, HintLadderView Ladder, PauseControl Pause, Text HintCount);
 
     public static Parts Build(RectTransform screens, Transform templates)
     {
@@ -26,6 +29,7 @@ public static class GameScreenBuilder
 
         var clock = Placed("Clock", header, UiKit.Center, new Vector2(40, 0), new Vector2(200, 64));
         screen.timeText = Label(clock, "00:00", 40, "text", bold: true);
+        RatingLines(screen, header);
 
         var board = BoardBuilder.Build(root, templates, SceneLayout.TopBar + 86);
         var layout = root.GameObject.AddComponent<GameScreenLayout>();
@@ -36,7 +40,38 @@ public static class GameScreenBuilder
         var pause = PauseCover(root, board.BoardArea, layout);
         var pauseButton = IconButton("PauseButton", header, new Vector2(1, 0.5f), new Vector2(-40, 0), 80, IconKind.Pause, "text", pause.Toggle);
         pause.toggleIcon = pauseButton.GetComponentInChildren<Icon>();
-        return new Parts(screen, board.Board, pause, board.HintCount);
+        LadderCard(header, board.Ladder);
+        return new Parts(screen, board.Board, board.Ladder, pause, board.HintCount);
+    }
+
+    /// <summary>The rating and the techniques the puzzle needs, in the band over the header between the top bar's buttons.</summary>
+    private static void RatingLines(GameScreen screen, RectTransform header)
+    {
+        var rating = Placed("Rating", header, Top, new Vector2(0, 72), new Vector2(440, 36));
+        screen.ratingText = Label(rating, "", 28, "text", bold: true);
+        var techniques = Placed("RatingTechniques", header, Top, new Vector2(0, 38), new Vector2(440, 28));
+        screen.techniquesText = Label(techniques, "", 20, "text-secondary");
+        screen.techniquesText.BestFit = true;
+        screen.techniquesText.MinFontSize = 14;
+    }
+
+    /// <summary>The hint ladder's card: over the difficulty and the clock, the pause control left in sight; a tap closes it.</summary>
+    private static void LadderCard(RectTransform header, HintLadderView ladder)
+    {
+        var card = Stretched("LadderCard", header, 0, 100, -6, -6);
+        Fill(card, "panel", 20, catchesHits: true);
+        var outline = Stretched("Outline", card).GameObject.AddComponent<RoundedOutline>();
+        outline.Thickness = 3;
+        outline.CornerRadius = 20;
+        outline.RaycastTarget = false;
+        Themed(outline, "accent");
+        ladder.captionText = Label(Stretched("Caption", card, 20, 16, 6, 60), "", 20, "accent", TextAnchor.MiddleLeft, bold: true);
+        ladder.sentenceText = Label(Stretched("Sentence", card, 20, 16, 32, 6), "", 24, "text", TextAnchor.MiddleLeft);
+        ladder.sentenceText.BestFit = true;
+        ladder.sentenceText.MinFontSize = 16;
+        Clickable(card, ladder.Hide);
+        ladder.card = card.GameObject;
+        card.GameObject.SetActive(false);
     }
 
     /// <summary>The row of stars that marks a difficulty, in its colour.</summary>

@@ -27,24 +27,24 @@ public static class PopupsBuilder
 
     private static PuzzleCompletePopup PuzzleComplete(RectTransform popups)
     {
-        var (popup, panel) = PopupFrame.Build<PuzzleCompletePopup>(popups, "PuzzleCompletePopup", new Vector2(600, 800), "完成！");
+        var (popup, panel) = PopupFrame.Build<PuzzleCompletePopup>(popups, "PuzzleCompletePopup", new Vector2(600, 860), "完成！");
         popup.canAndroidBackClosePopup = false;
-        var star = Placed("Star", panel, Top, new Vector2(0, -170), new Vector2(120, 120));
+        var star = Placed("Star", panel, Top, new Vector2(0, -160), new Vector2(110, 110));
         var starIcon = star.GameObject.AddComponent<Icon>();
         starIcon.Kind = IconKind.Star;
         starIcon.Color = Difficulties.All[2].Fill;
         starIcon.RaycastTarget = false;
 
-        popup.difficultyNameText = ResultRow(panel, "DifficultyRow", "难度", -280);
-        popup.puzzleTimeText = ResultRow(panel, "TimeRow", "用时", -360);
-        popup.bestTimeText = ResultRow(panel, "BestRow", "最佳", -440);
-        var badge = Placed("NewBest", panel, Top, new Vector2(-70, -440), new Vector2(110, 44));
+        popup.difficultyNameText = ResultRow(panel, "DifficultyRow", "难度", -265);
+        popup.puzzleTimeText = ResultRow(panel, "TimeRow", "用时", -340);
+        popup.bestTimeText = ResultRow(panel, "BestRow", "最佳", -415);
+        var badge = Placed("NewBest", panel, Top, new Vector2(-70, -415), new Vector2(110, 44));
         Fill(badge, Difficulties.All[3].Fill, 22);
         var badgeText = LabelIn(badge, "Label", "新纪录", 24, themeId: null, bold: true);
         badgeText.Color = Color.White;
         popup.newBestIndicator = badge.GameObject;
 
-        var reward = Placed("Reward", panel, Top, new Vector2(0, -515), new Vector2(300, 60));
+        var reward = Placed("Reward", panel, Top, new Vector2(0, -488), new Vector2(300, 60));
         Fill(reward, "panel-raised", 30);
         var bulb = Placed("Bulb", reward, UiKit.Center, new Vector2(-80, 0), new Vector2(48, 48));
         IconIn(bulb, IconKind.Bulb, "accent");
@@ -52,6 +52,13 @@ public static class PopupsBuilder
         popup.awardedHintsText = Label(amount, "+1", 36, "accent", bold: true);
         var caption = Placed("RewardCaption", reward, UiKit.Center, new Vector2(80, 0), new Vector2(90, 56));
         Label(caption, "提示", 30, "text-secondary");
+
+        var techniques = Placed("Techniques", panel, Top, new Vector2(0, -580), new Vector2(500, 100));
+        Fill(techniques, "panel-raised", 24);
+        LabelIn(techniques, "Caption", "解题技巧", 22, "text-secondary", TextAnchor.UpperCenter).RectTransform!.Stretch(16, 16, 10, 10);
+        popup.techniquesText = Label(Stretched("List", techniques, 20, 20, 38, 8), "", 24, "text");
+        popup.techniquesText.BestFit = true;
+        popup.techniquesText.MinFontSize = 16;
 
         TextButton("NextButton", panel, Bottom, new Vector2(0, 165), new Vector2(460, 96), "下一局", "accent", "accent-text", () => popup.HideWithAction("next"));
         TextButton("HomeButton", panel, Bottom, new Vector2(0, 60), new Vector2(460, 84), "返回", "panel-raised", "text", () => popup.Hide(true), fontSize: 30);

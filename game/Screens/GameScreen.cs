@@ -2,7 +2,10 @@ using Engine;
 
 namespace Wrenfield.Sudoku;
 
-/// <summary>The screen around the board: the difficulty label with its decoration and the running clock.</summary>
+/// <summary>
+/// The screen around the board: the difficulty label with its decoration, the puzzle's rating and the
+/// techniques it needs (worked out once per puzzle), and the running clock.
+/// </summary>
 public sealed partial class GameScreen : Screen
 {
     public GameObject? des4;
@@ -10,6 +13,11 @@ public sealed partial class GameScreen : Screen
     public GameObject? des9;
     public Text? difficultyText;
     public Text? timeText;
+    public Text? ratingText;
+    public Text? techniquesText;
+
+    /// <summary>The puzzle whose rating the lines show.</summary>
+    private PuzzleData? rated;
 
     public override void Show(bool back, bool immediate)
     {
@@ -46,6 +54,21 @@ public sealed partial class GameScreen : Screen
         if (timeText is not null && GameManager.Instance is { ActivePuzzleData: not null } gameManager)
         {
             timeText.Content = gameManager.ActivePuzzleTimeStr;
+            ShowRating(gameManager.ActivePuzzleData);
         }
+    }
+
+    /// <summary>Checked every frame, as the next puzzle may be dealt while this screen stays up.</summary>
+    private void ShowRating(PuzzleData puzzle)
+    {
+        if (ReferenceEquals(puzzle, rated) || ratingText is null || techniquesText is null)
+        {
+            return;
+        }
+
+        rated = puzzle;
+        var rating = PuzzleRatings.Of(puzzle);
+        ratingText.Content = PuzzleRatings.Line(rating);
+        techniquesText.Content = PuzzleRatings.Needed(rating);
     }
 }

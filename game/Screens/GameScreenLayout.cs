@@ -25,8 +25,11 @@ public sealed partial class GameScreenLayout : Behaviour, ILayoutController
     private const float RowGap = 40;
     private const float CoverMargin = 8;
 
-    /// <summary>The controls and the keys are drawn larger beside the board, where there is room.</summary>
-    private const float ControlsScale = 1.25f;
+    /// <summary>
+    /// The keys are drawn larger beside the board, where there is room; the controls only a little, as
+    /// six of them share the column's width.
+    /// </summary>
+    private const float ControlsScale = 1.05f;
     private const float PadScale = 1.4f;
 
     /// <summary>Between the keys of the row under the board, and of the pad beside it.</summary>

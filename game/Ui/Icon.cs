@@ -103,6 +103,17 @@ public sealed partial class Icon : Graphic
                 context.DrawLine(P(-0.08f, -0.22f), P(0.32f, 0.24f), stroke * 1.6f, Color);
                 context.FillCircle(P(-0.08f, -0.22f), stroke * 0.8f, Color);
                 break;
+            case IconKind.Magnifier:
+                context.DrawRing(P(-0.07f, 0.07f), s * 0.2f, s * 0.2f + stroke, 0, 360, Color);
+                context.DrawLine(P(0.11f, -0.11f), P(0.33f, -0.33f), stroke * 1.6f, Color);
+                break;
+            case IconKind.NoteGrid:
+                for (var i = 0; i < 9; i++)
+                {
+                    context.FillCircle(P(((i % 3) - 1) * 0.26f, ((i / 3) - 1) * 0.26f), s * 0.075f, Color);
+                }
+
+                break;
         }
     }
 

@@ -20,4 +20,10 @@ public enum IconKind
     Close,
     Video,
     Check,
+
+    /// <summary>A magnifier: the hint that shows where to look.</summary>
+    Magnifier,
+
+    /// <summary>A box of note dots: every cell's notes filled in.</summary>
+    NoteGrid,
 }

@@ -23,6 +23,20 @@ public static class PuzzleGrids
         return CandidateGrid.FromNumbers(geometry, numbers);
     }
 
+    /// <summary>The givens of a puzzle in play alone, in the numbers the board shows: the puzzle as it was dealt.</summary>
+    public static CandidateGrid Clues(PuzzleData puzzle)
+    {
+        ArgumentNullException.ThrowIfNull(puzzle);
+        var geometry = puzzle.Geometry;
+        var numbers = new int[geometry.CellCount];
+        foreach (var (row, col) in puzzle.CellsOfType(CellType.Clue))
+        {
+            numbers[geometry.CellAt(row, col)] = puzzle.GetNumber(row, col);
+        }
+
+        return CandidateGrid.FromNumbers(geometry, numbers);
+    }
+
     /// <summary>
     /// The givens of a puzzle file, each number being its stored value plus one (the file's own
     /// labelling, before any relabelling in play).

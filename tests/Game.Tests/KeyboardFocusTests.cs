@@ -20,8 +20,8 @@ public sealed class KeyboardFocusTests : IDisposable
     {
         { "main", ["SettingsButton", "Difficulty0", "Difficulty1", "Difficulty2", "Difficulty3", "StatsButton", "RecordsButton", "ThemesButton", "SoundButton"] },
         { "main-continue", ["SettingsButton", "ContinueButton", "Difficulty0", "Difficulty1", "Difficulty2", "Difficulty3", "StatsButton", "RecordsButton", "ThemesButton", "SoundButton"] },
-        { "game", ["BackButton", "SettingsButton", "PauseButton", "BoardArea", "UndoButton", "RedoButton", "EraseButton", "NotesButton", "HintButton", .. Numbers] },
-        { "game-wide", ["BackButton", "SettingsButton", "BoardArea", "PauseButton", "UndoButton", "RedoButton", "EraseButton", "NotesButton", "HintButton", .. Numbers] },
+        { "game", ["BackButton", "SettingsButton", "PauseButton", "BoardArea", "UndoButton", "RedoButton", "EraseButton", "NotesButton", "AutoNotesButton", "HintButton", "LadderButton", .. Numbers] },
+        { "game-wide", ["BackButton", "SettingsButton", "BoardArea", "PauseButton", "UndoButton", "RedoButton", "EraseButton", "NotesButton", "AutoNotesButton", "HintButton", "LadderButton", .. Numbers] },
         { "paused", ["BackButton", "SettingsButton", "PauseButton", "ResumeButton"] },
         { "paused-wide", ["BackButton", "SettingsButton", "PauseButton", "ResumeButton"] },
         { "stats", ["BackButton", "SettingsButton"] },

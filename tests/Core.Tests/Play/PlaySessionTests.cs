@@ -207,6 +207,34 @@ public class PlaySessionTests
         Assert.Same(PlayOutcome.Nothing, session.Hint(() => true));
     }
 
+    [Fact]
+    public void SettingEveryBlankCellsNotesIsOneMoveThatOneUndoTakesBack()
+    {
+        var (session, puzzle) = Started();
+        session.Select(0, 1);
+        session.EnterNumber(3);
+        session.Select(1, 0);
+        session.ToggleNotes();
+        session.EnterNumber(1);
+        session.EnterNumber(4);
+        var before = Enumerable.Range(0, 16).Select(session.LookOf).ToList();
+
+        // Every blank cell gets the notes {2, 3}; the placed 3 in cell 1 and the givens are left alone.
+        var outcome = session.SetAllNotes(_ => 0b110UL);
+
+        Assert.Equal([2, 3], puzzle.GetNotes(1, 0));
+        Assert.All(puzzle.CellsOfType(CellType.Blank), cell => Assert.Equal([2, 3], puzzle.GetNotes(cell.Row, cell.Col).Order()));
+        Assert.Equal(3, puzzle.GetNumber(0, 1));
+        Assert.All(outcome.Changes, change => Assert.Equal(0b110UL, change.After.Notes));
+        Assert.Equal(puzzle.CellsOfType(CellType.Blank).Count(), outcome.Changes.Count);
+
+        session.Undo();
+        Assert.Equal(before.Select(look => look.Notes), Enumerable.Range(0, 16).Select(cell => session.LookOf(cell).Notes));
+        Assert.Equal([1, 4], puzzle.GetNotes(1, 0).Order());
+        Assert.Empty(puzzle.GetNotes(1, 1));
+        Assert.Equal(3, puzzle.GetNumber(0, 1));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
