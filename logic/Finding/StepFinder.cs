@@ -13,6 +13,12 @@ public static class StepFinder
         Singles.FindFullHouse,
         Singles.FindHiddenSingle,
         Singles.FindNakedSingle,
+        Wings.FindXYWing,
+        Wings.FindXYZWing,
+        Wings.FindWWing,
+        Colouring.Find,
+        Chains.FindXChain,
+        Chains.FindXYChain,
     ];
 
     /// <summary>The simplest step on the grid, or null when it is solved or no search finds one.</summary>
