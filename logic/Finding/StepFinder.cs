@@ -19,6 +19,7 @@ public static class StepFinder
         Colouring.Find,
         Chains.FindXChain,
         Chains.FindXYChain,
+        ForcingChains.Find,
     ];
 
     /// <summary>The simplest step on the grid, or null when it is solved or no search finds one.</summary>
