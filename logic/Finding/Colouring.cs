@@ -90,7 +90,7 @@ internal static class Colouring
             [],
             removals,
             Techniques.Of(Technique.SimpleColouring).Rating,
-            $"数字{number}的强链可以用两种颜色交替染色。",
+            $"数字{number}可以用简单染色：沿它的强链交替染两种颜色。",
             $"沿数字{number}的强链交替染色：一色是{PlaceNames.Cells(geometry, first)}，另一色是{PlaceNames.Cells(geometry, second)}，"
                 + $"两色中恰有一色是{number}；{result}");
     }

@@ -72,7 +72,7 @@ internal sealed class ForcingChains
             [],
             [assumed],
             ChainLength.Rating(Technique.ForcingChain, pattern.Count),
-            $"假设{PlaceNames.Cell(geometry, assumed.Cell)}是某个数，用唯一数推下去会出现矛盾。",
+            $"强制链：假设{PlaceNames.Cell(geometry, assumed.Cell)}是某个数，用唯一数推下去会出现矛盾。",
             $"假设{PlaceNames.Cell(geometry, assumed.Cell)}是{assumed.Number}：{(steps.Length == 0 ? string.Empty : steps + " ⇒ ")}{Ending()}，"
                 + $"所以{PlaceNames.Cell(geometry, assumed.Cell)}不能是{assumed.Number}。");
     }
@@ -164,7 +164,7 @@ internal sealed class ForcingChains
             [],
             [refuted],
             NestedRating + ((depth - 2) * LevelRating),
-            $"假设{cellName}是某个数，推理中再作假设，最终会出现矛盾。",
+            $"强制链：假设{cellName}是某个数，推理中再作假设，最终会出现矛盾。",
             $"假设{cellName}是{refuted.Number}：用唯一数推下去，其间{removed}{(depth > 2 ? $"各自再经{depth - 1}层假设" : "各自再作一次假设")}推出矛盾而删去，"
                 + $"最后{Ending()}，所以{cellName}不能是{refuted.Number}。");
     }

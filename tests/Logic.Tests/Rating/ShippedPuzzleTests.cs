@@ -37,4 +37,12 @@ public class ShippedPuzzleTests
 
         Assert.Equal(800, checkedPuzzles);
     }
+
+    [Fact]
+    public void EveryShippedPuzzleIsSolvedToTheEndByLogic()
+    {
+        var unsolved = ShippedPuzzles.All().Where(puzzle => !PuzzleRater.Rate(PuzzleGrids.Givens(puzzle.File)).Solved).Select(puzzle => puzzle.Name);
+
+        Assert.Empty(unsolved);
+    }
 }
