@@ -31,33 +31,31 @@ internal sealed class ForcingChains
 
     private LogicStep? FindContradiction()
     {
-        List<CellNumber>? shortest = null;
-        var geometry = start.Geometry;
-        for (var cell = 0; cell < geometry.CellCount; cell++)
+        var (best, shortest) = (default(CellNumber), int.MaxValue);
+        for (var cell = 0; cell < start.Geometry.CellCount; cell++)
         {
-            foreach (var number in Masks.NumbersOf(start.CandidatesOf(cell)))
+            for (var mask = start.CandidatesOf(cell); mask != 0; mask &= mask - 1)
             {
+                var number = Masks.LowestNumber(mask);
                 scratch.CopyFrom(start);
-                if (!SinglesPropagation.Assume(scratch, cell, number, log))
+                var length = SinglesPropagation.Assume(scratch, cell, number, log) ? int.MaxValue : log.Trace(start);
+                if (length < shortest)
                 {
-                    var trace = log.Trace(start);
-                    if (shortest is null || trace.Count < shortest.Count)
-                    {
-                        shortest = trace;
-                    }
+                    (best, shortest) = (new CellNumber(cell, number), length);
                 }
             }
         }
 
-        return shortest is null ? null : ContradictionStep(shortest);
+        return shortest == int.MaxValue ? null : ContradictionStep(best);
     }
 
-    private LogicStep ContradictionStep(List<CellNumber> trace)
+    private LogicStep ContradictionStep(CellNumber assumed)
     {
         var geometry = start.Geometry;
-        var assumed = trace[0];
         scratch.CopyFrom(start);
         SinglesPropagation.Assume(scratch, assumed.Cell, assumed.Number, log);
+        log.Trace(start);
+        var trace = log.Traced();
         var steps = string.Join(" ⇒ ", trace.Skip(1).Select(placed => $"{PlaceNames.Cell(geometry, placed.Cell)}是{placed.Number}"));
         List<int> pattern = [.. trace.Select(placed => placed.Cell)];
         if (log.EmptyCell >= 0)
@@ -65,6 +63,7 @@ internal sealed class ForcingChains
             pattern.Add(log.EmptyCell);
         }
 
+        var cellName = PlaceNames.Cell(geometry, assumed.Cell);
         return new LogicStep(
             Technique.ForcingChain,
             log.EmptyHouse >= 0 ? [log.EmptyHouse] : [],
@@ -72,9 +71,8 @@ internal sealed class ForcingChains
             [],
             [assumed],
             ChainLength.Rating(Technique.ForcingChain, pattern.Count),
-            $"强制链：假设{PlaceNames.Cell(geometry, assumed.Cell)}是某个数，用唯一数推下去会出现矛盾。",
-            $"假设{PlaceNames.Cell(geometry, assumed.Cell)}是{assumed.Number}：{(steps.Length == 0 ? string.Empty : steps + " ⇒ ")}{Ending()}，"
-                + $"所以{PlaceNames.Cell(geometry, assumed.Cell)}不能是{assumed.Number}。");
+            $"强制链：假设{cellName}是某个数，用唯一数推下去会出现矛盾。",
+            $"假设{cellName}是{assumed.Number}：{(steps.Length == 0 ? string.Empty : steps + " ⇒ ")}{Ending()}，所以{cellName}不能是{assumed.Number}。");
     }
 
     /// <summary>

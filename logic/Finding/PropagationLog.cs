@@ -65,10 +65,11 @@ internal sealed class PropagationLog
     public void HouseEmptied(int house, int number) => (EmptyHouse, MissingNumber) = (house, number);
 
     /// <summary>
-    /// The placements, in order, that the contradiction follows from; <paramref name="start"/> is the
-    /// board before the assumption, whose candidates tell what each placement had to rule out.
+    /// Marks the placements the contradiction follows from and counts them, the assumption among them;
+    /// <paramref name="start"/> is the board before the assumption, whose candidates tell what each
+    /// placement had to rule out. <see cref="Traced"/> then lists them.
     /// </summary>
-    public List<CellNumber> Trace(CandidateGrid start)
+    public int Trace(CandidateGrid start)
     {
         Array.Clear(needed, 0, Count);
         var pendingCount = 0;
@@ -93,10 +94,17 @@ internal sealed class PropagationLog
             };
         }
 
+        needed[0] = true;
+        return needed.AsSpan(0, Count).Count(true);
+    }
+
+    /// <summary>The placements the last <see cref="Trace"/> marked, in order, the assumption first.</summary>
+    public List<CellNumber> Traced()
+    {
         var trace = new List<CellNumber>();
         for (var index = 0; index < Count; index++)
         {
-            if (needed[index] || reasons[index] == Assumed)
+            if (needed[index])
             {
                 trace.Add(this[index]);
             }

@@ -10,80 +10,13 @@ internal static class Wings
     /// A pivot with candidates x, y sees two pincers x, z and y, z: whichever the pivot takes, one pincer
     /// is z.
     /// </summary>
-    public static LogicStep? FindXYWing(CandidateGrid grid)
-    {
-        var geometry = grid.Geometry;
-        for (var pivot = 0; pivot < geometry.CellCount; pivot++)
-        {
-            var pivotMask = grid.CandidatesOf(pivot);
-            if (Masks.Count(pivotMask) != 2)
-            {
-                continue;
-            }
-
-            var peers = geometry.Peers(pivot);
-            for (var i = 0; i < peers.Length; i++)
-            {
-                var firstMask = grid.CandidatesOf(peers[i]);
-                if (Masks.Count(firstMask) != 2 || Masks.Count(firstMask & pivotMask) != 1)
-                {
-                    continue;
-                }
-
-                var z = firstMask & ~pivotMask;
-                var secondMask = z | (pivotMask & ~firstMask);
-                for (var j = i + 1; j < peers.Length; j++)
-                {
-                    if (grid.CandidatesOf(peers[j]) == secondMask
-                        && Wing(grid, Technique.XYWing, pivot, peers[i], peers[j], Masks.LowestNumber(z)) is { } step)
-                    {
-                        return step;
-                    }
-                }
-            }
-        }
-
-        return null;
-    }
+    public static LogicStep? FindXYWing(CandidateGrid grid) => FindWing(grid, Technique.XYWing, 2, XYWingNumber);
 
     /// <summary>
     /// A pivot with candidates x, y, z sees two pincers x, z and y, z: one of the three is z, so a cell
     /// seeing all three is not.
     /// </summary>
-    public static LogicStep? FindXYZWing(CandidateGrid grid)
-    {
-        var geometry = grid.Geometry;
-        for (var pivot = 0; pivot < geometry.CellCount; pivot++)
-        {
-            var pivotMask = grid.CandidatesOf(pivot);
-            if (Masks.Count(pivotMask) != 3)
-            {
-                continue;
-            }
-
-            var peers = geometry.Peers(pivot);
-            for (var i = 0; i < peers.Length; i++)
-            {
-                var firstMask = grid.CandidatesOf(peers[i]);
-                if (Masks.Count(firstMask) != 2 || (firstMask & ~pivotMask) != 0)
-                {
-                    continue;
-                }
-
-                for (var j = i + 1; j < peers.Length; j++)
-                {
-                    var secondMask = grid.CandidatesOf(peers[j]);
-                    if (Masks.Count(secondMask) == 2 && (firstMask | secondMask) == pivotMask
-                        && Wing(grid, Technique.XYZWing, pivot, peers[i], peers[j], Masks.LowestNumber(firstMask & secondMask)) is { } step)
-                    {
-                        return step;
-                    }
-                }
-            }
-        }
-
-        return null;
-    }
+    public static LogicStep? FindXYZWing(CandidateGrid grid) => FindWing(grid, Technique.XYZWing, 3, XYZWingNumber);
 
     /// <summary>
     /// Two cells with the same candidates x, y that do not see each other, joined by a strong link on x
@@ -122,7 +55,50 @@ internal static class Wings
         return null;
     }
 
-    private static LogicStep? Wing(CandidateGrid grid, Technique technique, int pivot, int first, int second, int z)
+/// <summary>Tries every pivot with so many candidates and every two two-candidate peers as pincers.</summary>
+    /// <param name="wingNumber">The bit of the number the pincers rule out, for the pivot's and the pincers' candidates; 0 when they make no wing.</param>
+    private static LogicStep? FindWing(CandidateGrid grid, Technique technique, int pivotCandidates, Func<ulong, ulong, ulong, ulong> wingNumber)
+    {
+        var geometry = grid.Geometry;
+        for (var pivot = 0; pivot < geometry.CellCount; pivot++)
+        {
+            var pivotMask = grid.CandidatesOf(pivot);
+            if (Masks.Count(pivotMask) != pivotCandidates)
+            {
+                continue;
+            }
+
+            var peers = geometry.Peers(pivot);
+            for (var i = 0; i < peers.Length; i++)
+            {
+                if (grid.CandidateCount(peers[i]) != 2)
+                {
+                    continue;
+                }
+
+                for (var j = i + 1; j < peers.Length; j++)
+                {
+                    var z = grid.CandidateCount(peers[j]) == 2 ? wingNumber(pivotMask, grid.CandidatesOf(peers[i]), grid.CandidatesOf(peers[j])) : 0;
+                    if (z != 0 && Wing(grid, technique, pivot, peers[i], peers[j], Masks.LowestNumber(z)) is { } step)
+                    {
+                        return step;
+                    }
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The pincers share one number each with the pivot, different ones, and have a third in common.</summary>
+    private static ulong XYWingNumber(ulong pivot, ulong first, ulong second) =>
+        Masks.Count(first & pivot) == 1 && second == ((first & ~pivot) | (pivot & ~first)) ? first & ~pivot : 0;
+
+    /// <summary>The pincers make up the pivot's three numbers together and share one of them.</summary>
+    private static ulong XYZWingNumber(ulong pivot, ulong first, ulong second) =>
+        (first | second) == pivot && Masks.Count(first & second) == 1 ? first & second : 0;
+
+        private static LogicStep? Wing(CandidateGrid grid, Technique technique, int pivot, int first, int second, int z)
     {
         Span<int> ends = technique == Technique.XYZWing ? [pivot, first, second] : [first, second];
         var removals = Sight.RemovalsSeeingAll(grid, z, ends);
