@@ -29,19 +29,32 @@ internal sealed class ForcingChains
         return search.FindContradiction() ?? search.FindNested();
     }
 
+    /// <summary>
+    /// The shortest contradiction among the cells with the fewest candidates that have one: cells of two
+    /// candidates first, as their chains are the ones players follow and trying every candidate of a
+    /// large board costs too much.
+    /// </summary>
     private LogicStep? FindContradiction()
     {
         var (best, shortest) = (default(CellNumber), int.MaxValue);
-        for (var cell = 0; cell < start.Geometry.CellCount; cell++)
+        for (var candidates = 2; candidates <= start.Size && shortest == int.MaxValue; candidates++)
         {
-            for (var mask = start.CandidatesOf(cell); mask != 0; mask &= mask - 1)
+            for (var cell = 0; cell < start.Geometry.CellCount; cell++)
             {
-                var number = Masks.LowestNumber(mask);
-                scratch.CopyFrom(start);
-                var length = SinglesPropagation.Assume(scratch, cell, number, log) ? int.MaxValue : log.Trace(start);
-                if (length < shortest)
+                if (start.CandidateCount(cell) != candidates)
                 {
-                    (best, shortest) = (new CellNumber(cell, number), length);
+                    continue;
+                }
+
+                for (var mask = start.CandidatesOf(cell); mask != 0; mask &= mask - 1)
+                {
+                    var number = Masks.LowestNumber(mask);
+                    scratch.CopyFrom(start);
+                    var length = SinglesPropagation.Assume(scratch, cell, number, log) ? int.MaxValue : log.Trace(start);
+                    if (length < shortest)
+                    {
+                        (best, shortest) = (new CellNumber(cell, number), length);
+                    }
                 }
             }
         }
