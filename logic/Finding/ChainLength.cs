@@ -6,9 +6,7 @@ namespace Wrenfield.Sudoku.Logic;
 /// </summary>
 internal static class ChainLength
 {
-    public static double Rating(Technique technique, int cells) => Rating(Techniques.Of(technique).Rating, cells);
-
-    public static double Rating(double baseRating, int cells)
+    public static double Rating(Technique technique, int cells)
     {
         var tenths = 0;
         for (var limit = 4; cells > limit; limit = (limit & (limit - 1)) == 0 ? limit * 3 / 2 : limit * 4 / 3)
@@ -16,6 +14,6 @@ internal static class ChainLength
             tenths++;
         }
 
-        return Math.Round(baseRating + (tenths / 10.0), 1);
+        return Math.Round(Techniques.Of(technique).Rating + (tenths / 10.0), 1);
     }
 }

@@ -40,8 +40,6 @@ internal sealed class PropagationLog
 
     public int MissingNumber { get; private set; }
 
-    public bool HasContradiction => EmptyCell >= 0 || EmptyHouse >= 0;
-
     public CellNumber this[int index] => new(cells[index], numbers[index]);
 
     public void Clear()
