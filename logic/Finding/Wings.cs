@@ -55,7 +55,7 @@ internal static class Wings
         return null;
     }
 
-/// <summary>Tries every pivot with so many candidates and every two two-candidate peers as pincers.</summary>
+    /// <summary>Tries every pivot with so many candidates and every two two-candidate peers as pincers.</summary>
     /// <param name="wingNumber">The bit of the number the pincers rule out, for the pivot's and the pincers' candidates; 0 when they make no wing.</param>
     private static LogicStep? FindWing(CandidateGrid grid, Technique technique, int pivotCandidates, Func<ulong, ulong, ulong, ulong> wingNumber)
     {
@@ -98,7 +98,7 @@ internal static class Wings
     private static ulong XYZWingNumber(ulong pivot, ulong first, ulong second) =>
         (first | second) == pivot && Masks.Count(first & second) == 1 ? first & second : 0;
 
-        private static LogicStep? Wing(CandidateGrid grid, Technique technique, int pivot, int first, int second, int z)
+    private static LogicStep? Wing(CandidateGrid grid, Technique technique, int pivot, int first, int second, int z)
     {
         Span<int> ends = technique == Technique.XYZWing ? [pivot, first, second] : [first, second];
         var removals = Sight.RemovalsSeeingAll(grid, z, ends);
