@@ -23,13 +23,13 @@ internal static class Chains
             best = Shortest(grid, XGraph(grid, number), FewestXChainLinks, best);
         }
 
-        return best is null ? null : Step(grid, Technique.XChain, best, $"数字{best.Number}上有一条X链。");
+        return best is null ? null : Step(grid, Technique.XChain, best, $"数字{best.Number}上有一条X链，从{StartBox(grid, best)}开始。");
     }
 
     public static LogicStep? FindXYChain(CandidateGrid grid)
     {
         var best = Shortest(grid, XYGraph(grid), FewestXYChainLinks, null);
-        return best is null ? null : Step(grid, Technique.XYChain, best, "盘面上的双值格可以连成一条XY链。");
+        return best is null ? null : Step(grid, Technique.XYChain, best, $"双值格可以连成一条XY链，从{StartBox(grid, best)}开始。");
     }
 
     private static ChainGraph XGraph(CandidateGrid grid, int number)
@@ -136,6 +136,10 @@ internal static class Chains
             $"{chain.Reasoning}：两端{PlaceNames.Cell(geometry, chain.Cells[0])}和{PlaceNames.Cell(geometry, chain.Cells[^1])}至少有一个是{chain.Number}，"
                 + $"所以{Sight.RemovalCells(geometry, chain.Removals)}不能是{chain.Number}。");
     }
+
+    /// <summary>The box of the chain's first cell, named: where to start looking.</summary>
+    private static string StartBox(CandidateGrid grid, Found chain) =>
+        PlaceNames.House(grid.Geometry, grid.Geometry.BoxHouse(grid.Geometry.BoxOf(chain.Cells[0])));
 
     private sealed record Found(int Number, int Links, List<int> Cells, CellNumber[] Removals, string Reasoning);
 }
