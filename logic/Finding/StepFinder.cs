@@ -21,9 +21,16 @@ public static class StepFinder
         Subsets.FindNakedTriple,
         Fish.FindSwordfish,
         Subsets.FindHiddenTriple,
+        Wings.FindXYWing,
+        Wings.FindXYZWing,
+        Wings.FindWWing,
         Subsets.FindNakedQuad,
         Fish.FindJellyfish,
         Subsets.FindHiddenQuad,
+        Colouring.Find,
+        Chains.FindXChain,
+        Chains.FindXYChain,
+        ForcingChains.Find,
     ];
 
     /// <summary>The simplest step on the grid, or null when it is solved or no search finds one.</summary>

@@ -38,17 +38,10 @@ public class ShippedPuzzleTests
         Assert.Equal(800, checkedPuzzles);
     }
 
-    /// <summary>
-    /// The creator grades these levels with singles, subsets and intersections only, all of which the
-    /// step finder knows, so logic alone must reach the end of each.
-    /// </summary>
     [Fact]
-    public void EveryShippedPuzzleBelowExpertIsSolvedByLogic()
+    public void EveryShippedPuzzleIsSolvedToTheEndByLogic()
     {
-        var unsolved = ShippedPuzzles.All()
-            .Where(puzzle => !puzzle.Name.StartsWith("expert", StringComparison.Ordinal))
-            .Where(puzzle => !PuzzleRater.Rate(PuzzleGrids.Givens(puzzle.File)).Solved)
-            .Select(puzzle => puzzle.Name);
+        var unsolved = ShippedPuzzles.All().Where(puzzle => !PuzzleRater.Rate(PuzzleGrids.Givens(puzzle.File)).Solved).Select(puzzle => puzzle.Name);
 
         Assert.Empty(unsolved);
     }
