@@ -83,6 +83,9 @@ public sealed partial class SmokeTour : Behaviour
         ThemeManager.Instance?.SetActiveTheme(0);
         yield return new WaitForSecondsRealtime(0.3f);
 
+        // The ladder's rungs and the shots of mistakes spend more hints than a new player holds; a
+        // player would watch the video for them, and no popup for it should cover a shot.
+        CurrencyManager.Instance?.Give("hints", 4);
         var ladder = FindObjectOfType<HintLadderView>()!;
         foreach (var rung in new[] { "ladder-1.png", "ladder-2.png", "ladder-3.png" })
         {
@@ -107,6 +110,7 @@ public sealed partial class SmokeTour : Behaviour
         yield return new WaitForSecondsRealtime(0.5f);
         Shot("auto-notes.png");
         yield return new WaitForSecondsRealtime(0.3f);
+        board.Undo();
         ThemeManager.Instance?.SetActiveTheme(0);
 
         AssistManager.Instance?.SetMarkConflicts(true);
@@ -206,11 +210,12 @@ public sealed partial class SmokeTour : Behaviour
         return [(noteRow, noteCol), (clashRow, clashCol), (wrongRow, wrongCol)];
     }
 
-    /// <summary>Enters, in the first blank cell, a number that a given of its row already shows.</summary>
+    /// <summary>Enters, in the first blank cell of a row with a given, the number that given shows.</summary>
     private static void EnterClash(PuzzleBoard board, PuzzleData puzzle)
     {
-        var (row, col) = puzzle.CellsOfType(CellType.Blank).First();
-        var given = Enumerable.Range(0, puzzle.boardSize).First(other => puzzle.GetCellType(row, other) == CellType.Clue);
+        int GivenOfRow(int row) => Enumerable.Range(0, puzzle.boardSize).FirstOrDefault(other => puzzle.GetCellType(row, other) == CellType.Clue, -1);
+        var (row, col) = puzzle.CellsOfType(CellType.Blank).First(cell => GivenOfRow(cell.Row) != -1);
+        var given = GivenOfRow(row);
         board.OnCellClicked(0, (row, col));
         board.OnNumberButtonClicked(0, puzzle.GetNumber(row, given));
     }
