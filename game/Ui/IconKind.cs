@@ -19,4 +19,5 @@ public enum IconKind
     Close,
     Video,
     Check,
+    Calendar,
 }
