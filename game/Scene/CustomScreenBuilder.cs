@@ -35,7 +35,7 @@ public static class CustomScreenBuilder
 
         var message = Placed("Message", root, Top, new Vector2(0, buttonsY - 75), new Vector2(680, 50));
         screen.messageText = Label(message, "", 28, "text", bold: true);
-        var resume = TextButton("ContinueButton", root, Top, new Vector2(0, buttonsY - 140), new Vector2(420, 70), "继续上次的题目", "panel-raised", "text", () => CustomPuzzles.Instance?.ContinueInProgress(), 28);
+        var resume = TextButton("ContinueOwnButton", root, Top, new Vector2(0, buttonsY - 140), new Vector2(420, 70), "继续上次的题目", "panel-raised", "text", () => CustomPuzzles.Instance?.ContinueInProgress(), 28);
         screen.continueButton = resume.GameObject;
         return screen;
     }
