@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Json;
 
 namespace Wrenfield.Sudoku;
@@ -7,18 +6,13 @@ namespace Wrenfield.Sudoku;
 /// The player's own puzzles: the one in progress and their own record (how many solved, the best and
 /// the total time), apart from the four difficulties, in their own save, "custom".
 /// </summary>
-public sealed partial class CustomPuzzles : SaveableManager<CustomPuzzles>, ISidePuzzles
+public sealed partial class CustomPuzzles : SidePuzzlesManager<CustomPuzzles>
 {
     public const string Id = "custom";
 
-    public override string SaveId => Id;
+    public override string GroupId => Id;
 
-    public string GroupId => Id;
-
-    public string Label => "自定义";
-
-    /// <summary>The player's puzzle in progress; null when there is none.</summary>
-    public PuzzleData? InProgress { get; private set; }
+    public override string Label => "自定义";
 
     public int PuzzlesCompleted { get; private set; }
 
@@ -31,13 +25,10 @@ public sealed partial class CustomPuzzles : SaveableManager<CustomPuzzles>, ISid
     public void Play(CustomPuzzleVerdict verdict)
     {
         ArgumentNullException.ThrowIfNull(verdict);
-        if (verdict.PuzzleText is not { } text)
+        if (verdict.PuzzleText is { } text)
         {
-            return;
+            GameManager.Instance?.PlayGame(Begin(text));
         }
-
-        InProgress = new PuzzleData(new TextAsset(Id, text), 0, Id);
-        GameManager.Instance?.PlayGame(InProgress);
     }
 
     public void ContinueInProgress()
@@ -48,59 +39,29 @@ public sealed partial class CustomPuzzles : SaveableManager<CustomPuzzles>, ISid
         }
     }
 
-    public (float BestTime, bool NewBest) RecordCompletion(PuzzleData puzzle)
+    protected override (float BestTime, bool NewBest) Record(PuzzleData puzzle)
     {
-        ArgumentNullException.ThrowIfNull(puzzle);
         var time = puzzle.elapsedTime;
         var newBest = BestTime == 0 || time < BestTime;
         PuzzlesCompleted++;
         TotalTime += time;
         BestTime = newBest ? time : BestTime;
-        if (ReferenceEquals(InProgress, puzzle))
-        {
-            InProgress = null;
-        }
-
         return (BestTime, newBest);
     }
 
-    public override Dictionary<string, object> Save()
+    protected override Dictionary<string, object> SaveRecords() => new()
     {
-        var data = new Dictionary<string, object>
-        {
-            ["puzzles_completed"] = PuzzlesCompleted,
-            ["min_time"] = BestTime,
-            ["total_time"] = TotalTime,
-        };
-        if (InProgress is { } puzzle)
-        {
-            data["puzzle"] = puzzle.Save();
-        }
-
-        return data;
-    }
+        ["puzzles_completed"] = PuzzlesCompleted,
+        ["min_time"] = BestTime,
+        ["total_time"] = TotalTime,
+    };
 
     /// <exception cref="InvalidDataException">A count or a time is out of range.</exception>
-    public override void LoadSaveData(bool exists, JsonNode? saveData)
+    protected override Action ReadRecords(JsonNode saveData)
     {
-        if (!exists || saveData is null)
-        {
-            return;
-        }
-
         var completed = saveData.ReadInt("puzzles_completed", min: 0);
         var best = saveData.ReadFloat("min_time", 0, PuzzleData.MaxSavedSeconds);
         var total = saveData.ReadFloat("total_time", 0, float.MaxValue);
-        var puzzle = ReadDroppable(saveData, "puzzle", part => new PuzzleData(part));
-        PuzzlesCompleted = completed;
-        BestTime = best;
-        TotalTime = total;
-        InProgress = puzzle;
-    }
-
-    protected override void Awake()
-    {
-        base.Awake();
-        InitSave();
+        return () => (PuzzlesCompleted, BestTime, TotalTime) = (completed, best, total);
     }
 }

@@ -9,7 +9,7 @@ namespace Wrenfield.Sudoku;
 /// made on a background worker when first asked for. Keeps the days solved with their times, and the
 /// day's puzzle while it is in progress, in its own save, "daily". The date is the player's local one.
 /// </summary>
-public sealed partial class DailyChallenge : SaveableManager<DailyChallenge>, ISidePuzzles
+public sealed partial class DailyChallenge : SidePuzzlesManager<DailyChallenge>
 {
     public const string Id = "daily";
     private const string DateFormat = "yyyy-MM-dd";
@@ -21,16 +21,11 @@ public sealed partial class DailyChallenge : SaveableManager<DailyChallenge>, IS
     /// <summary>Raised on the main thread when the day's puzzle is ready or solved.</summary>
     public event Action? Changed;
 
-    public override string SaveId => Id;
+    public override string GroupId => Id;
 
-    public string GroupId => Id;
-
-    public string Label => "每日挑战";
+    public override string Label => "每日挑战";
 
     public static DateOnly Today => Clock.LocalToday;
-
-    /// <summary>The daily puzzle in progress (today's, or one begun before midnight); null when there is none.</summary>
-    public PuzzleData? InProgress { get; private set; }
 
     /// <summary>Whether the worker is making a puzzle now.</summary>
     public bool IsMaking => worker is not null;
@@ -84,60 +79,34 @@ public sealed partial class DailyChallenge : SaveableManager<DailyChallenge>, IS
         Prepare();
     }
 
-    public (float BestTime, bool NewBest) RecordCompletion(PuzzleData puzzle)
+    protected override (float BestTime, bool NewBest) Record(PuzzleData puzzle)
     {
-        ArgumentNullException.ThrowIfNull(puzzle);
         var newBest = solvedTimes.Count == 0 || puzzle.elapsedTime < BestTime;
         var day = DateOf(puzzle);
         solvedTimes[day] = solvedTimes.TryGetValue(day, out var earlier) ? Math.Min(earlier, puzzle.elapsedTime) : puzzle.elapsedTime;
-        if (ReferenceEquals(InProgress, puzzle))
-        {
-            InProgress = null;
-        }
-
         Changed?.Invoke();
         return (BestTime, newBest);
     }
 
-    public override Dictionary<string, object> Save()
+    protected override Dictionary<string, object> SaveRecords() => new()
     {
-        var data = new Dictionary<string, object>
-        {
-            ["solved"] = solvedTimes
-                .Select(day => (object)new Dictionary<string, object> { ["date"] = day.Key.ToString(DateFormat, CultureInfo.InvariantCulture), ["time"] = day.Value })
-                .ToList(),
-        };
-        if (InProgress is { } puzzle)
-        {
-            data["puzzle"] = puzzle.Save();
-        }
-
-        return data;
-    }
+        ["solved"] = solvedTimes
+            .Select(day => (object)new Dictionary<string, object> { ["date"] = day.Key.ToString(DateFormat, CultureInfo.InvariantCulture), ["time"] = day.Value })
+            .ToList(),
+    };
 
     /// <exception cref="InvalidDataException">A solved day is not a date, or its time is out of range.</exception>
-    public override void LoadSaveData(bool exists, JsonNode? saveData)
+    protected override Action ReadRecords(JsonNode saveData)
     {
-        if (!exists || saveData is null)
-        {
-            return;
-        }
-
         var solved = saveData.ReadArray("solved").Select(ReadSolvedDay).ToList();
-        var puzzle = ReadDroppable(saveData, "puzzle", part => new PuzzleData(part));
-        solvedTimes.Clear();
-        foreach (var (day, time) in solved)
+        return () =>
         {
-            solvedTimes[day] = time;
-        }
-
-        InProgress = puzzle;
-    }
-
-    protected override void Awake()
-    {
-        base.Awake();
-        InitSave();
+            solvedTimes.Clear();
+            foreach (var (day, time) in solved)
+            {
+                solvedTimes[day] = time;
+            }
+        };
     }
 
     protected override void OnDestroy()
@@ -168,11 +137,11 @@ public sealed partial class DailyChallenge : SaveableManager<DailyChallenge>, IS
             return;
         }
 
-        InProgress = new PuzzleData(new TextAsset(Id, text), 0, Id);
+        var puzzle = Begin(text);
         Changed?.Invoke();
         if (playWhenMade && ScreenManager.Instance?.CurrentScreenId == DailyScreen.ScreenId)
         {
-            GameManager.Instance?.PlayGame(InProgress);
+            GameManager.Instance?.PlayGame(puzzle);
         }
 
         playWhenMade = false;
