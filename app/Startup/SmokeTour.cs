@@ -6,8 +6,9 @@ namespace Wrenfield.Sudoku;
 /// <summary>
 /// A scripted walk through the game for smoke runs: the main screen, the records as they first open, the
 /// game settings with a switch turned off, the sound settings, a game in progress with notes and a
-/// selection, the paused game, the dark theme, the theme picker, the puzzle-complete popup and the
-/// stats, each saved as a screenshot, then quit. It plays through the same entry points as the buttons.
+/// selection, the paused game, the dark theme, the theme picker, the puzzle-complete popup, the
+/// stats, the daily puzzle's calendar with today solved and an own puzzle refused for its two
+/// solutions, each saved as a screenshot, then quit. It plays through the same entry points as the buttons.
 /// </summary>
 public sealed partial class SmokeTour : Behaviour
 {
