@@ -126,6 +126,9 @@ public sealed unsafe class DesktopHost : GameHost
         set => reachability = value;
     }
 
+    /// <summary>SDL's clipboard text; SDL answers an empty text when the clipboard holds none.</summary>
+    public override string? ClipboardText => SDL3.SDL_HasClipboardText() ? SDL3.SDL_GetClipboardText() : null;
+
     private double Now => clock.Elapsed.TotalSeconds;
 
     /// <summary>Saves the next drawn frame as a PNG file (drawn even if nothing changed).</summary>

@@ -9,8 +9,8 @@ namespace Wrenfield.Sudoku;
 /// selection, the keyboard's focus ring on a number key, the paused game, the dark theme, the theme
 /// picker, the three rungs of the hint ladder, a wrong number explained (dark theme), every cell's
 /// notes filled in (warm theme), the board with conflicts marked (a clash, a struck note, a wrong
-/// number and a hint), the same in the colour-blind theme, the puzzle-complete popup and the stats,
-/// each saved as a screenshot, then quit. It plays through the same entry points as the buttons.
+/// number and a hint), the same in the colour-blind theme, the puzzle-complete popup, the stats, the
+/// daily puzzle's calendar with today solved and an own puzzle refused for its two solutions, each saved as a screenshot, then quit. It plays through the same entry points as the buttons.
 /// </summary>
 public sealed partial class SmokeTour : Behaviour
 {
@@ -128,8 +128,52 @@ public sealed partial class SmokeTour : Behaviour
         yield return new WaitForSecondsRealtime(0.8f);
         Shot("stats.png");
         yield return new WaitForSecondsRealtime(0.3f);
+
+        yield return DailyAndCustom(board, popups);
         Application.Quit();
     }
+
+    /// <summary>Today's puzzle solved and its calendar, then a typed puzzle with two solutions refused with the cell where they differ.</summary>
+    private IEnumerator DailyAndCustom(PuzzleBoard board, PopupManager popups)
+    {
+        var screens = ScreenManager.Instance!;
+        screens.Show(DailyScreen.ScreenId);
+        yield return new WaitUntil(() => DailyChallenge.Instance?.IsMaking == false);
+        DailyChallenge.Instance!.PlayToday();
+        yield return new WaitForSecondsRealtime(0.8f);
+        if (board.ActivePuzzleData is { } daily)
+        {
+            daily.elapsedTime = 431;
+            Solve(board, daily);
+            yield return new WaitForSecondsRealtime(1);
+            popups.GetPopupById("puzzle_complete")?.Hide(true);
+        }
+
+        yield return new WaitForSecondsRealtime(1);
+        Shot("daily.png");
+        yield return new WaitForSecondsRealtime(0.3f);
+
+        screens.Home();
+        screens.Show(CustomScreen.ScreenId);
+        yield return new WaitForSecondsRealtime(0.6f);
+        var custom = (CustomScreen)screens.GetScreenById(CustomScreen.ScreenId)!;
+        foreach (var (cell, number) in TwoSolutionGivens)
+        {
+            custom.Select(cell);
+            custom.Enter(number);
+        }
+
+        custom.CheckAndPlay();
+        yield return new WaitForSecondsRealtime(0.5f);
+        Shot("custom.png");
+        yield return new WaitForSecondsRealtime(0.3f);
+    }
+
+    /// <summary>About half the cells of a solved grid (every third and every seventh), too few to fix its solution.</summary>
+    private static IEnumerable<(int Cell, int Number)> TwoSolutionGivens =>
+        "534678912672195348198342567859761423426853791713924856961537284287419635345286179"
+            .Select((digit, cell) => (cell, digit - '0'))
+            .Where(entry => entry.cell % 3 == 0 || entry.cell % 7 == 0);
 
     /// <summary>A few placed numbers, a cell of notes and a selection on a number, as a player leaves a game.</summary>
     private static void PlaySome(PuzzleBoard board, PuzzleData puzzle)

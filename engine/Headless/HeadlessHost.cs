@@ -24,6 +24,16 @@ public sealed class HeadlessHost : GameHost
 
     public override DateTime UtcNow => StartTime.AddSeconds(Scene.Clock.UnscaledTime);
 
+    /// <summary>UTC unless a test sets another zone, so a local date does not depend on the machine.</summary>
+    public TimeZoneInfo Zone { get; set; } = TimeZoneInfo.Utc;
+
+    public override TimeZoneInfo LocalZone => Zone;
+
+    /// <summary>What a test put on the clipboard; null for an empty one.</summary>
+    public string? Clipboard { get; set; }
+
+    public override string? ClipboardText => Clipboard;
+
     public void Resize(int width, int height) => ScreenSize = new Vector2(width, height);
 
     public void RunFrames(int count, float seconds = DefaultFrame)

@@ -59,6 +59,12 @@ public abstract class GameHost : IDisposable
     /// <summary>The current UTC time (see <see cref="Clock"/>).</summary>
     public virtual DateTime UtcNow => DateTime.UtcNow;
 
+    /// <summary>The player's time zone, which decides the local date (see <see cref="Clock.LocalToday"/>).</summary>
+    public virtual TimeZoneInfo LocalZone => TimeZoneInfo.Local;
+
+    /// <summary>The text on the system clipboard, or null when it holds none or the platform has none.</summary>
+    public virtual string? ClipboardText => null;
+
     /// <summary>Replaces the scene's objects (but those kept with DontDestroyOnLoad) with what <paramref name="build"/> makes.</summary>
     public void LoadScene(Action build)
     {

@@ -4,4 +4,8 @@ namespace Engine;
 public static class Clock
 {
     public static DateTime UtcNow => GameHost.Current?.UtcNow ?? DateTime.UtcNow;
+
+    /// <summary>The player's date: the clock's time in the host's time zone.</summary>
+    public static DateOnly LocalToday =>
+        DateOnly.FromDateTime(TimeZoneInfo.ConvertTimeFromUtc(UtcNow, GameHost.Current?.LocalZone ?? TimeZoneInfo.Local));
 }

@@ -28,6 +28,12 @@ public sealed partial class GameManager : SaveableManager<GameManager>
     public bool hideAllPlacedNumbers = true;
     public PuzzleBoard? puzzleBoard;
 
+    /// <summary>The puzzles played beside the difficulties; each keeps its own saves and records.</summary>
+    public List<ISidePuzzles> sidePuzzles = [];
+
+    /// <summary>The regular game kept while a side puzzle is on the board.</summary>
+    private PuzzleData? setAsideGame;
+
     /// <summary>Raised after any game setting is set, with the setting's name.</summary>
     public event Action<string>? OnGameSettingChanged;
 
@@ -38,6 +44,9 @@ public sealed partial class GameManager : SaveableManager<GameManager>
 
     /// <summary>The puzzle being played or waiting to be continued; null when there is none.</summary>
     public PuzzleData? ActivePuzzleData { get; private set; }
+
+    /// <summary>The regular game the continue button takes up: the one on the board, or the one set aside for a side puzzle.</summary>
+    public PuzzleData? WaitingGame => ActivePuzzleData is { } puzzle && SideOf(puzzle) is null ? puzzle : setAsideGame;
 
     public int NumLevelsTillAdd { get; private set; }
 
@@ -53,6 +62,10 @@ public sealed partial class GameManager : SaveableManager<GameManager>
 
     public string ActivePuzzleDifficultyStr =>
         ActivePuzzleData is { } puzzle && GetPuzzleGroup(puzzle.groupId) is { } group ? group.displayName : "";
+
+    /// <summary>The name of what is on the board: its difficulty's label, or the side puzzles' own.</summary>
+    public string ActivePuzzleLabel =>
+        ActivePuzzleData is { } puzzle && SideOf(puzzle) is { } side ? side.Label : Difficulties.LabelOf(ActivePuzzleDifficultyStr);
 
     public string ActivePuzzleTimeStr => Utilities.FormatTimer(ActivePuzzleData?.elapsedTime ?? 0);
 
@@ -92,7 +105,7 @@ public sealed partial class GameManager : SaveableManager<GameManager>
 
     public void ContinueActiveGame()
     {
-        if (ActivePuzzleData is { } puzzle)
+        if (WaitingGame is { } puzzle)
         {
             PlayGame(puzzle);
         }
@@ -108,6 +121,7 @@ public sealed partial class GameManager : SaveableManager<GameManager>
             ads.OnStar(ads.OnLevel(puzzleData.groupId));
         }
 
+        setAsideGame = SideOf(puzzleData) is null ? null : WaitingGame;
         ActivePuzzleData = puzzleData;
         puzzleBoard?.Setup(puzzleData);
         ScreenManager.Instance?.Show("game");
@@ -144,6 +158,12 @@ public sealed partial class GameManager : SaveableManager<GameManager>
             return;
         }
 
+        if (SideOf(puzzle) is { } side)
+        {
+            SidePuzzleCompleted(puzzle, side);
+            return;
+        }
+
         var group = GetPuzzleGroup(puzzle.groupId);
         var time = puzzle.elapsedTime;
         ActivePuzzleData = null;
@@ -165,12 +185,15 @@ public sealed partial class GameManager : SaveableManager<GameManager>
         });
     }
 
+    /// <summary>The side puzzles a puzzle belongs to, or null for a difficulty's puzzle.</summary>
+    public ISidePuzzles? SideOf(PuzzleData puzzle) => sidePuzzles.Find(side => side.GroupId == puzzle.groupId);
+
     public PuzzleGroupData? GetPuzzleGroup(string id) => puzzleGroups.FirstOrDefault(g => g.groupId == id);
 
     public override Dictionary<string, object> Save()
     {
         var data = new Dictionary<string, object>();
-        if (ActivePuzzleData is { } puzzle)
+        if (WaitingGame is { } puzzle)
         {
             data["activePuzzle"] = puzzle.Save();
         }
@@ -214,6 +237,20 @@ public sealed partial class GameManager : SaveableManager<GameManager>
         removeNumbersFromNotes = notes;
         hideAllPlacedNumbers = numbers;
         NumLevelsTillAdd = levelsTillAd;
+    }
+
+    /// <summary>
+    /// A solved side puzzle: its own records, the hints as for any puzzle, and the result; either way
+    /// out of it leads back to the screen it was started from, as there is no next one to deal.
+    /// </summary>
+    private void SidePuzzleCompleted(PuzzleData puzzle, ISidePuzzles side)
+    {
+        ActivePuzzleData = null;
+        var time = puzzle.elapsedTime;
+        var (best, newBest) = side.RecordCompletion(puzzle);
+        CurrencyManager.Instance?.Give("hints", hintsPerCompletedPuzzle);
+        object[] data = [side.Label, time, best, newBest];
+        PopupManager.Instance?.Show("puzzle_complete", data, (_, _) => ScreenManager.Instance?.Back());
     }
 
     private (PuzzleGroupData? Group, PuzzleGroupProgress Progress) ReadGroupProgress(JsonNode saved) =>

@@ -28,7 +28,9 @@ public sealed partial class PuzzleCompletePopup : Popup
             return;
         }
 
-        Set(difficultyNameText, Difficulties.LabelOf(inData[0] as string ?? ""));
+        // A difficulty comes by its id; a side puzzle's result already carries its label.
+        var name = inData[0] as string ?? "";
+        Set(difficultyNameText, Difficulties.Find(name)?.Label ?? name);
         Set(puzzleTimeText, Utilities.FormatTimer(Convert.ToSingle(inData[1], CultureInfo.InvariantCulture)));
         Set(bestTimeText, Utilities.FormatTimer(Convert.ToSingle(inData[2], CultureInfo.InvariantCulture)));
         newBestIndicator?.SetActive(inData[3] is true);

@@ -49,7 +49,9 @@ public static class GameScene
         var main = MainScreenBuilder.Build(screensRoot);
         var game = GameScreenBuilder.Build(screensRoot, templates);
         var stats = StatsScreenBuilder.Build(screensRoot, templates);
-        foreach (var screen in new Screen[] { main, game.Screen, stats })
+        var daily = DailyScreenBuilder.Build(screensRoot);
+        var custom = CustomScreenBuilder.Build(screensRoot);
+        foreach (var screen in new Screen[] { main, game.Screen, stats, daily, custom })
         {
             screen.showTransition = Transition();
             screen.hideTransition = Transition();
@@ -62,8 +64,9 @@ public static class GameScene
         var gameManager = Add<GameManager>(managers, "GameManager");
         gameManager.puzzleGroups = PuzzleLibrary.Load(Path.Combine(options.AssetsFolder, "puzzles"));
         gameManager.puzzleBoard = game.Board;
+        gameManager.sidePuzzles = [Add<DailyChallenge>(managers, "DailyChallenge"), Add<CustomPuzzles>(managers, "CustomPuzzles")];
         var screens = Add<ScreenManager>(managers, "ScreenManager");
-        screens.screens = [main, game.Screen, stats];
+        screens.screens = [main, game.Screen, stats, daily, custom];
         var popups = Add<PopupManager>(managers, "PopupManager");
         popups.popupInfos = [.. PopupsBuilder.Build(popupsRoot), MobileAdsSetup.AddTo(managers, popupsRoot)];
         var saveNotice = SaveNoticeBuilder.Build(canvas);

@@ -33,13 +33,20 @@ public static class MainScreenBuilder
             Clickable(button, () => GameManager.Instance?.PlayNewGame(index));
         }
 
-        var nav = Placed("Navigation", root, Bottom, new Vector2(0, SceneLayout.BannerBand + 62), new Vector2(640, 120));
-        IconButton("StatsButton", nav, new Vector2(0.125f, 0.5f), Vector2.Zero, 110, IconKind.Chart, "accent", () => ScreenManager.Instance?.Show("stats"), "统计");
-        IconButton("RecordsButton", nav, new Vector2(0.375f, 0.5f), Vector2.Zero, 110, IconKind.Trophy, "accent", () => PopupManager.Instance?.Show("records"), "记录");
-        IconButton("ThemesButton", nav, new Vector2(0.625f, 0.5f), Vector2.Zero, 110, IconKind.Palette, "accent", () => PopupManager.Instance?.Show("themes"), "主题");
-        IconButton("SoundButton", nav, new Vector2(0.875f, 0.5f), Vector2.Zero, 110, IconKind.Speaker, "accent", () => PopupManager.Instance?.Show("sound"), "声音");
+        var nav = Placed("Navigation", root, Bottom, new Vector2(0, SceneLayout.BannerBand + 62), new Vector2(NavSlot * 6, 120));
+        IconButton("DailyButton", nav, NavAt(0), Vector2.Zero, 110, IconKind.Calendar, "accent", () => ScreenManager.Instance?.Show(DailyScreen.ScreenId), "每日挑战");
+        IconButton("CustomButton", nav, NavAt(1), Vector2.Zero, 110, IconKind.Pencil, "accent", () => ScreenManager.Instance?.Show(CustomScreen.ScreenId), "自定义");
+        IconButton("StatsButton", nav, NavAt(2), Vector2.Zero, 110, IconKind.Chart, "accent", () => ScreenManager.Instance?.Show("stats"), "统计");
+        IconButton("RecordsButton", nav, NavAt(3), Vector2.Zero, 110, IconKind.Trophy, "accent", () => PopupManager.Instance?.Show("records"), "记录");
+        IconButton("ThemesButton", nav, NavAt(4), Vector2.Zero, 110, IconKind.Palette, "accent", () => PopupManager.Instance?.Show("themes"), "主题");
+        IconButton("SoundButton", nav, NavAt(5), Vector2.Zero, 110, IconKind.Speaker, "accent", () => PopupManager.Instance?.Show("sound"), "声音");
         return screen;
     }
+
+    /// <summary>The width each of the six ways out of the main screen takes in its row.</summary>
+    private const float NavSlot = 116;
+
+    private static Vector2 NavAt(int slot) => new((slot + 0.5f) / 6, 0.5f);
 
     private static void BuildContinueCard(RectTransform root, MainScreen screen)
     {

@@ -41,7 +41,7 @@ public sealed partial class GameScreen : Screen
         decoration?.SetActive(true);
         if (difficultyText is not null)
         {
-            difficultyText.Content = difficulty?.Label ?? "";
+            difficultyText.Content = gameManager.ActivePuzzleLabel;
         }
     }
 

@@ -16,22 +16,22 @@ public sealed partial class MainScreen : Screen
     {
         base.Show(back, immediate);
         var gameManager = GameManager.Instance;
-        var waiting = gameManager?.ActivePuzzleData is not null;
-        continueButton?.SetActive(waiting);
-        welcomeCard?.SetActive(!waiting);
-        if (!waiting)
+        var waiting = gameManager?.WaitingGame;
+        continueButton?.SetActive(waiting is not null);
+        welcomeCard?.SetActive(waiting is null);
+        if (waiting is null)
         {
             return;
         }
 
         if (continueDifficultyText is not null)
         {
-            continueDifficultyText.Content = "难度: " + Difficulties.LabelOf(gameManager!.ActivePuzzleDifficultyStr);
+            continueDifficultyText.Content = "难度: " + Difficulties.LabelOf(gameManager!.GetPuzzleGroup(waiting.groupId)?.displayName ?? "");
         }
 
         if (continueTimeText is not null)
         {
-            continueTimeText.Content = "时间: " + gameManager!.ActivePuzzleTimeStr;
+            continueTimeText.Content = "时间: " + Utilities.FormatTimer(waiting.elapsedTime);
         }
     }
 }

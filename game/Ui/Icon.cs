@@ -114,6 +114,28 @@ public sealed partial class Icon : Graphic
                 }
 
                 break;
+            case IconKind.Calendar:
+                DrawCalendar(context, c, s, stroke);
+                break;
+        }
+    }
+
+    /// <summary>A page with a heading band, two rings that bind it and a grid of days.</summary>
+    private void DrawCalendar(DrawContext context, Vector2 c, float s, float stroke)
+    {
+        var page = new Rect(c.X - (s * 0.36f), c.Y - (s * 0.34f), s * 0.72f, s * 0.64f);
+        context.FillRect(new Rect(page.XMin, page.YMax - (s * 0.18f), page.Width, s * 0.18f), Color, s * 0.05f);
+        context.DrawLine(new Vector2(page.XMin + (stroke / 2), page.YMin), new Vector2(page.XMin + (stroke / 2), page.YMax - (s * 0.1f)), stroke, Color);
+        context.DrawLine(new Vector2(page.XMax - (stroke / 2), page.YMin), new Vector2(page.XMax - (stroke / 2), page.YMax - (s * 0.1f)), stroke, Color);
+        context.DrawLine(new Vector2(page.XMin, page.YMin + (stroke / 2)), new Vector2(page.XMax, page.YMin + (stroke / 2)), stroke, Color);
+        context.DrawLine(new Vector2(c.X - (s * 0.18f), page.YMax - (s * 0.06f)), new Vector2(c.X - (s * 0.18f), page.YMax + (s * 0.08f)), stroke, Color);
+        context.DrawLine(new Vector2(c.X + (s * 0.18f), page.YMax - (s * 0.06f)), new Vector2(c.X + (s * 0.18f), page.YMax + (s * 0.08f)), stroke, Color);
+        for (var row = 0; row < 2; row++)
+        {
+            for (var col = 0; col < 3; col++)
+            {
+                context.FillCircle(new Vector2(c.X + ((col - 1) * s * 0.2f), page.YMin + (s * (0.14f + (row * 0.16f)))), s * 0.045f, Color);
+            }
         }
     }
 

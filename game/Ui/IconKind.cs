@@ -26,4 +26,7 @@ public enum IconKind
 
     /// <summary>A box of note dots: every cell's notes filled in.</summary>
     NoteGrid,
+
+    /// <summary>A calendar page: the daily puzzle.</summary>
+    Calendar,
 }

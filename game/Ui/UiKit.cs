@@ -118,12 +118,17 @@ public static class UiKit
 
     /// <summary>
     /// Makes the element a button with the click sound that the keyboard can focus and press;
-    /// <paramref name="onClick"/> may be left to a component that binds itself.
+    /// <paramref name="onClick"/> may be left to a component that binds itself. The cells of a grid
+    /// are not focused one by one (<paramref name="focusable"/> false): the grid is one stop.
     /// </summary>
-    public static Button Clickable(RectTransform rect, Action? onClick)
+    public static Button Clickable(RectTransform rect, Action? onClick, bool focusable = true)
     {
         var button = rect.GameObject.AddComponent<Button>();
-        rect.GameObject.AddComponent<Focusable>();
+        if (focusable)
+        {
+            rect.GameObject.AddComponent<Focusable>();
+        }
+
         if (onClick is not null)
         {
             button.OnClick.AddListener(onClick);

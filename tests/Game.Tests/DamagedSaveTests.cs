@@ -347,7 +347,7 @@ public sealed class DamagedSaveTests : IDisposable
 
         if (damagedId != "currency_manager")
         {
-            Assert.Equal(GameScene.StartingHints + SavedData.PlayedHintsGiven, CurrencyManager.Instance!.GetAmount("hints"));
+            Assert.Equal(SavedData.PlayedHints, CurrencyManager.Instance!.GetAmount("hints"));
         }
 
         if (damagedId != "game_manager")

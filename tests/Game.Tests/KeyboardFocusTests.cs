@@ -18,13 +18,15 @@ public sealed class KeyboardFocusTests : IDisposable
 
     public static TheoryData<string, string[]> Orders => new()
     {
-        { "main", ["SettingsButton", "Difficulty0", "Difficulty1", "Difficulty2", "Difficulty3", "StatsButton", "RecordsButton", "ThemesButton", "SoundButton"] },
-        { "main-continue", ["SettingsButton", "ContinueButton", "Difficulty0", "Difficulty1", "Difficulty2", "Difficulty3", "StatsButton", "RecordsButton", "ThemesButton", "SoundButton"] },
+        { "main", ["SettingsButton", "Difficulty0", "Difficulty1", "Difficulty2", "Difficulty3", "DailyButton", "CustomButton", "StatsButton", "RecordsButton", "ThemesButton", "SoundButton"] },
+        { "main-continue", ["SettingsButton", "ContinueButton", "Difficulty0", "Difficulty1", "Difficulty2", "Difficulty3", "DailyButton", "CustomButton", "StatsButton", "RecordsButton", "ThemesButton", "SoundButton"] },
         { "game", ["BackButton", "SettingsButton", "PauseButton", "BoardArea", "UndoButton", "RedoButton", "EraseButton", "NotesButton", "AutoNotesButton", "HintButton", "LadderButton", .. Numbers] },
         { "game-wide", ["BackButton", "SettingsButton", "BoardArea", "PauseButton", "UndoButton", "RedoButton", "EraseButton", "NotesButton", "AutoNotesButton", "HintButton", "LadderButton", .. Numbers] },
         { "paused", ["BackButton", "SettingsButton", "PauseButton", "ResumeButton"] },
         { "paused-wide", ["BackButton", "SettingsButton", "PauseButton", "ResumeButton"] },
         { "stats", ["BackButton", "SettingsButton"] },
+        { "daily", ["BackButton", "SettingsButton", "PreviousMonth", "NextMonth", "PlayButton"] },
+        { "custom", ["BackButton", "SettingsButton", "EntryBoard", .. Numbers, "EraseButton", "PasteButton", "ClearButton", "CheckButton"] },
         { "records", ["CloseButton", "jiandan", "zhongdeng", "kunnan", "zhuanjia"] },
         { "themes", ["CloseButton", "Theme0", "Theme1", "Theme2", "Theme3"] },
         { "sound", ["CloseButton", "MusicRow", "EffectsRow"] },
@@ -239,9 +241,9 @@ public sealed class KeyboardFocusTests : IDisposable
             return;
         }
 
-        if (name == "stats")
+        if (name is "stats" or "daily" or "custom")
         {
-            session.Click("StatsButton");
+            session.Click(name switch { "stats" => "StatsButton", "daily" => "DailyButton", _ => "CustomButton" });
             session.Frames(30);
             return;
         }

@@ -14,7 +14,7 @@ internal static class SavedData
 {
     public const string PreferencesId = "preferences";
 
-    public static readonly string[] SaveIds = ["game_manager", "currency_manager", "theme_manager", "sound_manager", "mobile_ads_manager", "assist_manager"];
+    public static readonly string[] SaveIds = ["game_manager", "currency_manager", "theme_manager", "sound_manager", "mobile_ads_manager", "assist_manager", "daily", "custom"];
 
     // Played once per test run: every later case starts from copies of these texts.
     private static readonly Lazy<Dictionary<string, string>> PlayedFiles = new(Play);
@@ -26,6 +26,9 @@ internal static class SavedData
 
     /// <summary>Hints given on top of the starting ones (one spent, one earned), so a loaded amount differs from a first start's.</summary>
     public const int PlayedHintsGiven = 5;
+
+    /// <summary>The hints the played files hold: the starting ones, one spent and one earned on the easy game, one earned on the own puzzle, and the ones given.</summary>
+    public const int PlayedHints = GameScene.StartingHints + 1 + PlayedHintsGiven;
 
     public static IEnumerable<string> AllIds => [.. SaveIds, PreferencesId];
 
@@ -47,6 +50,8 @@ internal static class SavedData
         "sound_manager" => Json(EngineObject.FindObjectOfType<SoundManager>()!),
         "mobile_ads_manager" => Json(MobileAdsManager.Instance!),
         "assist_manager" => Json(AssistManager.Instance!),
+        "daily" => Json(DailyChallenge.Instance!),
+        "custom" => Json(CustomPuzzles.Instance!),
         _ => $"launches={Preferences.GetInt("KelvoMob_AppLaunchCount")} time={Preferences.GetInt("GameTime")} checked={Preferences.GetString("KelvoMob_AdsCheckedVersion")}",
     };
 
@@ -60,6 +65,33 @@ internal static class SavedData
     }
 
     private static string Json(ISaveable saveable) => Utilities.ConvertToJsonString(saveable.Save(), false);
+
+    /// <summary>An own puzzle solved and the daily one begun, while the medium game waits.</summary>
+    private static void PlayOwnAndDailyPuzzles(GameSession session)
+    {
+        session.Parts.Screens.Home();
+        session.Frames(30);
+        session.Click("CustomButton");
+        session.Frames(30);
+        session.Host.Clipboard = Custom.CustomPuzzleCheckTests.Unique;
+        session.Click("PasteButton");
+        session.Click("CheckButton");
+        session.Frames(30);
+        session.SolveByClicking();
+        session.Frames(30);
+        session.Parts.Popups.GetPopupById("puzzle_complete")!.Hide(true);
+        session.Frames(30);
+        session.Parts.Screens.Home();
+        session.Frames(30);
+        session.Click("DailyButton");
+        session.Frames(30);
+        session.Click("PlayButton");
+        session.RunUntil(() => session.CurrentScreen == "game" && DailyChallenge.Instance?.InProgress is not null);
+        session.Frames(30);
+        var (row, col) = session.FirstBlank();
+        session.ClickCell(row, col);
+        session.ClickNumber(session.Board.ActivePuzzleData!.GetCorrectNumber(row, col));
+    }
 
     private static Dictionary<string, string> Play()
     {
@@ -78,6 +110,7 @@ internal static class SavedData
         (row, col) = session.FirstBlank();
         session.ClickCell(row, col);
         session.ClickNumber(session.Board.ActivePuzzleData!.GetCorrectNumber(row, col));
+        PlayOwnAndDailyPuzzles(session);
         CurrencyManager.Instance!.Give("hints", PlayedHintsGiven);
         ThemeManager.Instance!.SetActiveTheme(2);
         EngineObject.FindObjectOfType<SoundManager>()!.SetSoundTypeOnOff(SoundType.Music, false);

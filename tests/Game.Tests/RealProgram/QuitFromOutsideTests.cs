@@ -33,7 +33,7 @@ public sealed class QuitFromOutsideTests(VirtualScreen screen) : IClassFixture<V
 
         Assert.Equal(0, game.WaitForExit());
         Assert.Equal(
-            ["assist_manager.json", "currency_manager.json", "game_manager.json", "mobile_ads_manager.json", "sound_manager.json", "theme_manager.json"],
+            ["assist_manager.json", "currency_manager.json", "custom.json", "daily.json", "game_manager.json", "mobile_ads_manager.json", "sound_manager.json", "theme_manager.json"],
             Directory.GetFiles(saves).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.True(File.Exists(Path.Combine(game.DataFolder, "preferences.json")));
         Assert.Contains($"SIG{name} received", GameProcess.ReadShared(game.LogFile), StringComparison.Ordinal);
