@@ -1,12 +1,14 @@
+using System.Collections.Concurrent;
 using System.Text;
 using System.Text.RegularExpressions;
 
 namespace Wrenfield.Sudoku.Creator.Tool;
 
 /// <summary>
-/// The output folder of a run. Each puzzle is written to a temporary file by the thread that made it,
-/// then renamed to its final name in puzzle order, so a killed run leaves no half-written puzzle file
-/// and no gap in the numbering; a stopped run removes the temporary files it still holds.
+/// The output folder of a run. Each puzzle is written to a temporary file, by the writer thread or,
+/// when that is busy, by the thread that made it, then renamed to its final name in puzzle order, so
+/// a killed run leaves no half-written puzzle file and no gap in the numbering; a stopped run removes
+/// the temporary files it still holds.
 /// </summary>
 internal sealed partial class PuzzleFolder : IDisposable
 {
@@ -18,7 +20,8 @@ internal sealed partial class PuzzleFolder : IDisposable
     private readonly Lock pendingLock = new();
     private readonly Dictionary<int, (string Temporary, string Final, string? StatsLine)> pending = [];
     private readonly ThreadLocal<StringBuilder> texts = new(() => new StringBuilder());
-    private readonly ThreadLocal<byte[]> encoded = new(() => []);
+    private readonly ConcurrentQueue<byte[]> freeBuffers = new();
+    private readonly FileWriterThread writer;
     private int nextIndex;
     private bool committing;
 
@@ -26,6 +29,7 @@ internal sealed partial class PuzzleFolder : IDisposable
     {
         this.folder = folder;
         this.puzzleCount = puzzleCount;
+        writer = new FileWriterThread(Store);
     }
 
     /// <summary>Puzzle files committed so far: always the first ones, in order.</summary>
@@ -85,26 +89,36 @@ internal sealed partial class PuzzleFolder : IDisposable
         return removed;
     }
 
-    /// <summary>Writes a made puzzle; called by the thread that made it, safe from several at once.</summary>
+    /// <summary>
+    /// Writes a made puzzle; called by the thread that made it, safe from several at once. The text
+    /// is encoded at once, as the job's board is reused for the next puzzle.
+    /// </summary>
+    /// <exception cref="IOException">The writer thread could not store a file before this one.</exception>
     public void Write(PuzzleBatch.FinishedJob job)
+    {
+        if (writer.Failure is { } failure)
+        {
+            throw new IOException(failure);
+        }
+
+        var file = Encode(job);
+        if (!writer.TryHand(file))
+        {
+            Store(file);
+        }
+    }
+
+    /// <summary>The puzzle's text as UTF-8 in a buffer of the pool, which the stored file gives back.</summary>
+    private PendingFile Encode(PuzzleBatch.FinishedJob job)
     {
         var board = job.Worker.WorkingBoard!;
         var text = texts.Value!;
         text.Clear();
         PuzzleFile.Append(text, job.Worker.Seed, board.boxRows, board.boxCols, board.solvedState, board.unSolvedState);
-        var name = FileName(job.Index, puzzleCount);
-        var temporary = Path.Combine(folder.FullName, name + TemporaryEnding);
-        WriteFile(temporary, text);
-        Commit(job.Index, (temporary, Path.Combine(folder.FullName, name), stats?.LineFor(name, job.Worker)));
-    }
-
-    /// <summary>Writes the text as UTF-8 through the thread's own buffer, so a file costs no buffers of its own.</summary>
-    private void WriteFile(string path, StringBuilder text)
-    {
-        var bytes = encoded.Value!;
-        if (bytes.Length < Encoding.UTF8.GetMaxByteCount(text.Length))
+        var needed = Encoding.UTF8.GetMaxByteCount(text.Length);
+        if (!freeBuffers.TryDequeue(out var bytes) || bytes.Length < needed)
         {
-            bytes = encoded.Value = new byte[Encoding.UTF8.GetMaxByteCount(text.Length)];
+            bytes = new byte[needed];
         }
 
         var length = 0;
@@ -113,8 +127,22 @@ internal sealed partial class PuzzleFolder : IDisposable
             length += Encoding.UTF8.GetBytes(chunk.Span, bytes.AsSpan(length));
         }
 
-        using var file = File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write);
-        RandomAccess.Write(file, bytes.AsSpan(0, length), 0);
+        var statsLine = stats?.LineFor(FileName(job.Index, puzzleCount), job.Worker);
+        return new PendingFile(job.Index, bytes, length, statsLine);
+    }
+
+    /// <summary>Writes the temporary file and commits it; on the writer thread or the one that made the puzzle.</summary>
+    private void Store(PendingFile file)
+    {
+        var name = FileName(file.Index, puzzleCount);
+        var temporary = Path.Combine(folder.FullName, name + TemporaryEnding);
+        using (var handle = File.OpenHandle(temporary, FileMode.CreateNew, FileAccess.Write))
+        {
+            RandomAccess.Write(handle, file.Bytes.AsSpan(0, file.Length), 0);
+        }
+
+        freeBuffers.Enqueue(file.Bytes);
+        Commit(file.Index, (temporary, Path.Combine(folder.FullName, name), file.StatsLine));
     }
 
     /// <summary>Renames the waiting files to their final names while the next one in order is there.</summary>
@@ -156,6 +184,13 @@ internal sealed partial class PuzzleFolder : IDisposable
         }
     }
 
+    /// <summary>Once the run's threads are done: stores what the writer thread holds; answers why it failed, or none.</summary>
+    public string? FinishWriting()
+    {
+        writer.Finish();
+        return writer.Failure;
+    }
+
     /// <summary>After the run: removes the files that wait behind a puzzle a stop left unmade.</summary>
     public void RemoveUncommitted()
     {
@@ -170,11 +205,11 @@ internal sealed partial class PuzzleFolder : IDisposable
         }
     }
 
-    /// <summary>Lets go of the writing threads' buffers, once the run's threads are done.</summary>
+    /// <summary>Ends the writer thread and lets go of the threads' buffers, once the run's threads are done.</summary>
     public void Dispose()
     {
+        writer.Dispose();
         texts.Dispose();
-        encoded.Dispose();
     }
 
     public static string FileName(int puzzleIndex, int puzzleCount) =>
