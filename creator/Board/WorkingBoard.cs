@@ -243,11 +243,18 @@ public sealed partial class WorkingBoard
 
         if (number != -1)
         {
-            Place(index, number);
+            _ = Place(index, number);
         }
     }
 
     public void RemoveNumber(int row, int col) => SetNumber(row, col, -1);
+
+    /// <summary>
+    /// Fills an empty cell as <see cref="SetNumberAt"/> does; answers false when an empty peer has
+    /// lost its last candidate, which leaves the board without a solution.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool FillAt(int index, int number) => Place(index, number);
 
     /// <summary>
     /// The hot step of every search node: fills an empty cell and clears the number from the empty
@@ -255,15 +262,17 @@ public sealed partial class WorkingBoard
     /// sets alone are kept for the peers (their own candidate words are read from those sets), and
     /// the log holds the peers that lost the number; outside, the peers' candidate words follow too.
     /// A filled cell keeps the candidates it had, so taking the placement back needs only the peers.
+    /// Answers false when a peer is left without candidates.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Place(int index, int number)
+    private bool Place(int index, int number)
     {
         var bit = 1UL << number;
         var recording = undoGroupCount > 0;
+        var wordCount = words;
         if (recording)
         {
-            EnsureUndoRoom(words + 1);
+            EnsureUndoRoom(wordCount + 1);
         }
 
         emptyCells[index >> 6] &= ~(1UL << index);
@@ -271,19 +280,20 @@ public sealed partial class WorkingBoard
         AddToUnits(flatCells[index], number);
 
         // Indexed by refs: the sets' offsets are fixed by the shape, so the checks would only cost.
-        var wordCount = words;
         ref var having = ref WordsAt(cellsByCandidate, number * wordCount);
         ref var peers = ref WordsAt(peerMasks, index * wordCount);
         ref var empty = ref WordsAt(emptyCells, 0);
+        ref var log = ref WordsAt(undoEntries, undoEntryCount);
+        var emptied = 0UL;
         for (var word = 0; word < wordCount; word++)
         {
             ref var cellsHaving = ref Unsafe.Add(ref having, word);
             var losing = cellsHaving & Unsafe.Add(ref peers, word) & Unsafe.Add(ref empty, word);
             cellsHaving &= ~losing;
-            StepCounts(word, losing, down: true);
+            emptied |= CountDown(word, losing);
             if (recording)
             {
-                undoEntries[undoEntryCount++] = losing;
+                Unsafe.Add(ref log, word) = losing;
             }
             else
             {
@@ -293,8 +303,11 @@ public sealed partial class WorkingBoard
 
         if (recording)
         {
-            undoEntries[undoEntryCount++] = Undo.Of(Undo.Type.Placed, index, number);
+            Unsafe.Add(ref log, wordCount) = Undo.Of(Undo.Type.Placed, index, number);
+            undoEntryCount += wordCount + 1;
         }
+
+        return emptied == 0;
     }
 
     private void ClearFromCandidateWords(int word, ulong cells, ulong bit)
@@ -317,7 +330,7 @@ public sealed partial class WorkingBoard
         {
             var losing = Unsafe.Add(ref logged, word);
             Unsafe.Add(ref having, word) |= losing;
-            StepCounts(word, losing, down: false);
+            CountUp(word, losing);
         }
 
         RemoveFromUnits(flatCells[index], number);
@@ -410,21 +423,42 @@ public sealed partial class WorkingBoard
         ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(array), start);
 
     /// <summary>
-    /// Takes one from (or adds one to) the count of every cell of the word's set: a subtraction
-    /// (addition) rippling its borrows (carries) through the planes.
+    /// Takes one from the count of every cell of the word's set: a subtraction rippling its borrows
+    /// through the planes, a borrow going on where the plane had a 0. Answers the cells of the set
+    /// whose count is now 0: those where no plane holds a 1.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void StepCounts(int word, ulong cells, bool down)
+    private ulong CountDown(int word, ulong cells)
     {
-        // A borrow goes on where the plane had a 0, a carry where it had a 1. Every plane is visited,
-        // without stopping once nothing ripples on: a loop of fixed length costs no mispredicted branch.
-        var borrowing = down ? ulong.MaxValue : 0;
+        // Every plane is visited, without stopping once nothing ripples on: a loop of fixed length
+        // costs no mispredicted branch.
+        var stepped = cells;
+        var left = 0UL;
+        var wordCount = words;
         ref var plane = ref WordsAt(countPlanes, word);
-        for (var left = planes; left > 0; left--, plane = ref Unsafe.Add(ref plane, words))
+        for (var rest = planes; rest > 0; rest--, plane = ref Unsafe.Add(ref plane, wordCount))
+        {
+            var bits = plane;
+            var now = bits ^ cells;
+            plane = now;
+            left |= now;
+            cells &= ~bits;
+        }
+
+        return stepped & ~left;
+    }
+
+    /// <summary>Adds one to the count of every cell of the word's set, a carry going on where the plane had a 1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void CountUp(int word, ulong cells)
+    {
+        var wordCount = words;
+        ref var plane = ref WordsAt(countPlanes, word);
+        for (var rest = planes; rest > 0; rest--, plane = ref Unsafe.Add(ref plane, wordCount))
         {
             var bits = plane;
             plane = bits ^ cells;
-            cells &= bits ^ borrowing;
+            cells &= bits;
         }
     }
 

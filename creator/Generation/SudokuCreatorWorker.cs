@@ -249,9 +249,11 @@ public partial class SudokuCreatorWorker : Worker
         {
             var number = BitOperations.TrailingZeroCount(rest);
             Board.BeginUndo();
-            Board.SetNumberAt(cell.index, number);
-            FindNakedSingles(printLogs: false);
-            var result = SolveBoard(canTimeout, onlyOneSolution);
+
+            // A cell left without candidates is a dead end: the search below would find it first.
+            var result = Board.FillAt(cell.index, number) && FindNakedSingles(printLogs: false) >= 0
+                ? SolveBoard(canTimeout, onlyOneSolution)
+                : SolveBoardResult.Fail;
             if (result == SolveBoardResult.Success && !onlyOneSolution)
             {
                 return SolveBoardResult.Success;
