@@ -53,6 +53,10 @@ public sealed partial class WorkingBoard
     // plane b holds bit b of every cell's count, so a placement counts down all its peers at once
     // with a few word operations, and the cells of any count are a few ANDs away.
     private ulong[] cellsByCandidate = [];
+
+    // Whether a grading technique has cleared candidates since the board was emptied: until then an
+    // empty cell's candidates are exactly the numbers its units lack.
+    private bool narrowed;
     private ulong[] countPlanes = [];
     private int planes;
 
@@ -122,6 +126,7 @@ public sealed partial class WorkingBoard
             emptyCells.CopyTo(cellsByCandidate, number * words);
         }
 
+        narrowed = false;
         marked.Clear();
         foreach (var cell in flatCells)
         {
@@ -345,6 +350,23 @@ public sealed partial class WorkingBoard
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal ulong CandidatesOf(int index) => undoGroupCount > 0 ? GatherCandidates(index) : candidateSets[index];
 
+    /// <summary>
+    /// An empty cell's candidates, for the search: until a grading technique narrows them they are
+    /// exactly the numbers that none of the cell's units holds, three words away instead of a
+    /// gathering from every per-number set inside the undo groups.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal ulong EmptyCellCandidates(int index)
+    {
+        if (undoGroupCount == 0 || narrowed)
+        {
+            return CandidatesOf(index);
+        }
+
+        ref var units = ref unitsOfCells[index];
+        return allNumbers & ~(rowNumbers[units.Row] | colNumbers[units.Col] | boxNumbers[units.Box]);
+    }
+
     /// <summary>The numbers whose set of empty cells holds the cell.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private ulong GatherCandidates(int index)
@@ -503,6 +525,7 @@ public sealed partial class WorkingBoard
         }
 
         ChangeCandidates(cell.index, cleared);
+        narrowed = true;
         return true;
     }
 

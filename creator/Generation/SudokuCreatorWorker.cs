@@ -244,7 +244,7 @@ public partial class SudokuCreatorWorker : Worker
     private SolveBoardResult TryCandidates(WorkingBoard.Cell cell, bool canTimeout, bool onlyOneSolution)
     {
         var foundOne = false;
-        var candidates = cell.candidates;
+        var candidates = Board.EmptyCellCandidates(cell.index);
         for (var rest = candidates; rest != 0; rest &= rest - 1)
         {
             var number = BitOperations.TrailingZeroCount(rest);

@@ -183,7 +183,7 @@ public partial class SudokuCreatorWorker
         var placed = 0;
         for (var index = NextSingle(0); index != -1; index = NextSingle(index + 1))
         {
-            if (!Board.FillAt(index, BitOperations.TrailingZeroCount(Board.CandidatesOf(index))))
+            if (!Board.FillAt(index, BitOperations.TrailingZeroCount(Board.EmptyCellCandidates(index))))
             {
                 return -1;
             }
