@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Wrenfield.Sudoku;
 
@@ -113,7 +114,7 @@ public sealed partial class WorkingBoard
         Array.Clear(colNumbers);
         for (var word = 0; word < words; word++)
         {
-            var cellsInWord = Math.Min(64, numbers.Length - (word << 6));
+            var cellsInWord = Math.Clamp(numbers.Length - (word << 6), 0, 64);
             emptyCells[word] = cellsInWord == 64 ? ulong.MaxValue : (1UL << cellsInWord) - 1;
             for (var plane = 0; plane < planes; plane++)
             {
@@ -263,7 +264,7 @@ public sealed partial class WorkingBoard
 
     /// <summary>
     /// The hot step of every search node: fills an empty cell and clears the number from the empty
-    /// peers that have it, found a word at a time from the masks. Inside an undo group the per-number
+    /// peers that have it, found two words at a time from the masks. Inside an undo group the per-number
     /// sets alone are kept for the peers (their own candidate words are read from those sets), and
     /// the log holds the peers that lost the number; outside, the peers' candidate words follow too.
     /// A filled cell keeps the candidates it had, so taking the placement back needs only the peers.
@@ -280,39 +281,42 @@ public sealed partial class WorkingBoard
             EnsureUndoRoom(wordCount + 1);
         }
 
-        emptyCells[index >> 6] &= ~(1UL << index);
         numbers[index] = number;
         AddToUnits(flatCells[index], number);
 
-        // Indexed by refs: the sets' offsets are fixed by the shape, so the checks would only cost.
+        // Two words at a time as one vector (the sets come in pairs of words), indexed by refs:
+        // the sets' offsets are fixed by the shape, so the checks would only cost.
         ref var having = ref WordsAt(cellsByCandidate, number * wordCount);
         ref var peers = ref WordsAt(peerMasks, index * wordCount);
         ref var empty = ref WordsAt(emptyCells, 0);
         ref var log = ref WordsAt(undoEntries, undoEntryCount);
-        var emptied = 0UL;
-        for (var word = 0; word < wordCount; word++)
+        var emptied = Vector128<ulong>.Zero;
+        for (var word = 0; word < wordCount; word += 2)
         {
-            ref var cellsHaving = ref Unsafe.Add(ref having, word);
-            var losing = cellsHaving & Unsafe.Add(ref peers, word) & Unsafe.Add(ref empty, word);
-            cellsHaving &= ~losing;
+            var had = Vector128.LoadUnsafe(ref having, (nuint)word);
+            var losing = had & Vector128.LoadUnsafe(ref peers, (nuint)word) & Vector128.LoadUnsafe(ref empty, (nuint)word);
+            Vector128.AndNot(had, losing).StoreUnsafe(ref having, (nuint)word);
             emptied |= CountDown(word, losing);
             if (recording)
             {
-                Unsafe.Add(ref log, word) = losing;
+                losing.StoreUnsafe(ref log, (nuint)word);
             }
             else
             {
-                ClearFromCandidateWords(word, losing, bit);
+                ClearFromCandidateWords(word, losing.GetElement(0), bit);
+                ClearFromCandidateWords(word + 1, losing.GetElement(1), bit);
             }
         }
 
+        // The cell is no peer of its own, so it leaves the empty set only now.
+        emptyCells[index >> 6] &= ~(1UL << index);
         if (recording)
         {
             Unsafe.Add(ref log, wordCount) = Undo.Of(Undo.Type.Placed, index, number);
             undoEntryCount += wordCount + 1;
         }
 
-        return emptied == 0;
+        return emptied == Vector128<ulong>.Zero;
     }
 
     private void ClearFromCandidateWords(int word, ulong cells, ulong bit)
@@ -331,10 +335,10 @@ public sealed partial class WorkingBoard
         undoEntryCount -= wordCount;
         ref var logged = ref WordsAt(undoEntries, undoEntryCount);
         ref var having = ref WordsAt(cellsByCandidate, number * wordCount);
-        for (var word = 0; word < wordCount; word++)
+        for (var word = 0; word < wordCount; word += 2)
         {
-            var losing = Unsafe.Add(ref logged, word);
-            Unsafe.Add(ref having, word) |= losing;
+            var losing = Vector128.LoadUnsafe(ref logged, (nuint)word);
+            (Vector128.LoadUnsafe(ref having, (nuint)word) | losing).StoreUnsafe(ref having, (nuint)word);
             CountUp(word, losing);
         }
 
@@ -445,41 +449,41 @@ public sealed partial class WorkingBoard
         ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(array), start);
 
     /// <summary>
-    /// Takes one from the count of every cell of the word's set: a subtraction rippling its borrows
-    /// through the planes, a borrow going on where the plane had a 0. Answers the cells of the set
-    /// whose count is now 0: those where no plane holds a 1.
+    /// Takes one from the count of every cell of the two words' set: a subtraction rippling its
+    /// borrows through the planes, a borrow going on where the plane had a 0. Answers the cells of
+    /// the set whose count is now 0: those where no plane holds a 1.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private ulong CountDown(int word, ulong cells)
+    private Vector128<ulong> CountDown(int word, Vector128<ulong> cells)
     {
         // Every plane is visited, without stopping once nothing ripples on: a loop of fixed length
         // costs no mispredicted branch.
         var stepped = cells;
-        var left = 0UL;
+        var left = Vector128<ulong>.Zero;
         var wordCount = words;
         ref var plane = ref WordsAt(countPlanes, word);
         for (var rest = planes; rest > 0; rest--, plane = ref Unsafe.Add(ref plane, wordCount))
         {
-            var bits = plane;
+            var bits = Vector128.LoadUnsafe(ref plane);
             var now = bits ^ cells;
-            plane = now;
+            now.StoreUnsafe(ref plane);
             left |= now;
-            cells &= ~bits;
+            cells = Vector128.AndNot(cells, bits);
         }
 
-        return stepped & ~left;
+        return Vector128.AndNot(stepped, left);
     }
 
-    /// <summary>Adds one to the count of every cell of the word's set, a carry going on where the plane had a 1.</summary>
+    /// <summary>Adds one to the count of every cell of the words' set, a carry going on where the plane had a 1.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void CountUp(int word, ulong cells)
+    private void CountUp(int word, Vector128<ulong> cells)
     {
         var wordCount = words;
         ref var plane = ref WordsAt(countPlanes, word);
         for (var rest = planes; rest > 0; rest--, plane = ref Unsafe.Add(ref plane, wordCount))
         {
-            var bits = plane;
-            plane = bits ^ cells;
+            var bits = Vector128.LoadUnsafe(ref plane);
+            (bits ^ cells).StoreUnsafe(ref plane);
             cells &= bits;
         }
     }
