@@ -99,8 +99,10 @@ public sealed partial class WorkingBoard
         countPlanes = new ulong[planes * words];
         numbers = new int[shape.CellCount];
         candidateSets = new ulong[shape.CellCount];
-        undoEntries = new ulong[64];
-        undoGroupStarts = new int[16];
+        // Room for the deepest search: every cell placed in a group of its own, so the log never
+        // grows while puzzles are made.
+        undoEntries = new ulong[shape.CellCount * (words + 1)];
+        undoGroupStarts = new int[shape.CellCount + 1];
         CreateCells();
     }
 

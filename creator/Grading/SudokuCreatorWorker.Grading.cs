@@ -15,7 +15,8 @@ public partial class SudokuCreatorWorker
     internal bool Grade()
     {
         CheckStrategyLists();
-        var counters = new GradingCounters();
+        var counters = gradingCounters;
+        counters.Clear();
         Counters = counters;
         if (printVerboseLogs)
         {
