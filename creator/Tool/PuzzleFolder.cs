@@ -13,12 +13,15 @@ namespace Wrenfield.Sudoku.Creator.Tool;
 internal sealed partial class PuzzleFolder : IDisposable
 {
     private const string TemporaryEnding = ".tmp";
+    private const int MostNameChars = 32;
 
     private readonly DirectoryInfo folder;
     private readonly int puzzleCount;
     private StatsWriter? stats;
     private readonly Lock pendingLock = new();
-    private readonly Dictionary<int, (string Temporary, string Final, string? StatsLine)> pending = [];
+    private readonly Dictionary<int, string?> pending = [];
+    private readonly FolderFiles files;
+    private readonly int nameDigits;
     private readonly ThreadLocal<StringBuilder> texts = new(() => new StringBuilder());
     private readonly ConcurrentQueue<byte[]> freeBuffers = new();
     private readonly FileWriterThread writer;
@@ -29,6 +32,8 @@ internal sealed partial class PuzzleFolder : IDisposable
     {
         this.folder = folder;
         this.puzzleCount = puzzleCount;
+        nameDigits = NameDigits(puzzleCount);
+        files = new FolderFiles(folder.FullName);
         writer = new FileWriterThread(Store);
     }
 
@@ -134,23 +139,18 @@ internal sealed partial class PuzzleFolder : IDisposable
     /// <summary>Writes the temporary file and commits it; on the writer thread or the one that made the puzzle.</summary>
     private void Store(PendingFile file)
     {
-        var name = FileName(file.Index, puzzleCount);
-        var temporary = Path.Combine(folder.FullName, name + TemporaryEnding);
-        using (var handle = File.OpenHandle(temporary, FileMode.CreateNew, FileAccess.Write))
-        {
-            RandomAccess.Write(handle, file.Bytes.AsSpan(0, file.Length), 0);
-        }
-
+        Span<char> temporary = stackalloc char[MostNameChars];
+        files.WriteNew(Name(file.Index, nameDigits, temporary, TemporaryEnding), file.Bytes.AsSpan(0, file.Length));
         freeBuffers.Enqueue(file.Bytes);
-        Commit(file.Index, (temporary, Path.Combine(folder.FullName, name), file.StatsLine));
+        Commit(file.Index, file.StatsLine);
     }
 
     /// <summary>Renames the waiting files to their final names while the next one in order is there.</summary>
-    private void Commit(int index, (string Temporary, string Final, string? StatsLine) file)
+    private void Commit(int index, string? statsLine)
     {
         lock (pendingLock)
         {
-            pending[index] = file;
+            pending[index] = statsLine;
             if (committing)
             {
                 return;
@@ -159,9 +159,11 @@ internal sealed partial class PuzzleFolder : IDisposable
             committing = true;
         }
 
+        Span<char> temporary = stackalloc char[MostNameChars];
+        Span<char> final = stackalloc char[MostNameChars];
         while (true)
         {
-            (string Temporary, string Final, string? StatsLine) next;
+            string? next;
             lock (pendingLock)
             {
                 if (!pending.Remove(nextIndex, out next))
@@ -171,10 +173,10 @@ internal sealed partial class PuzzleFolder : IDisposable
                 }
             }
 
-            File.Move(next.Temporary, next.Final, overwrite: true);
-            if (next.StatsLine is not null)
+            files.Rename(Name(nextIndex, nameDigits, temporary, TemporaryEnding), Name(nextIndex, nameDigits, final, string.Empty));
+            if (next is not null)
             {
-                stats!.WriteLine(next.StatsLine);
+                stats!.WriteLine(next);
             }
 
             lock (pendingLock)
@@ -196,9 +198,9 @@ internal sealed partial class PuzzleFolder : IDisposable
     {
         lock (pendingLock)
         {
-            foreach (var file in pending.Values)
+            foreach (var index in pending.Keys)
             {
-                File.Delete(file.Temporary);
+                File.Delete(Path.Combine(folder.FullName, FileName(index, puzzleCount) + TemporaryEnding));
             }
 
             pending.Clear();
@@ -209,11 +211,49 @@ internal sealed partial class PuzzleFolder : IDisposable
     public void Dispose()
     {
         writer.Dispose();
+        files.Dispose();
         texts.Dispose();
     }
 
-    public static string FileName(int puzzleIndex, int puzzleCount) =>
-        (puzzleIndex + 1).ToString().PadLeft(Math.Max(4, puzzleCount.ToString().Length), '0') + ".txt";
+    public static string FileName(int puzzleIndex, int puzzleCount)
+    {
+        Span<char> name = stackalloc char[MostNameChars];
+        return new string(Name(puzzleIndex, NameDigits(puzzleCount), name, string.Empty));
+    }
+
+    /// <summary>The puzzle's number, padded with zeros to the width of the run's count (4 at least).</summary>
+    private static int NameDigits(int puzzleCount) => Math.Max(4, DigitCount(puzzleCount));
+
+    private static int DigitCount(int number)
+    {
+        var digits = 1;
+        for (; number >= 10; number /= 10)
+        {
+            digits++;
+        }
+
+        return digits;
+    }
+
+    /// <summary>The name of the puzzle's file and the ending after it, written into the buffer without a string.</summary>
+    private static ReadOnlySpan<char> Name(int puzzleIndex, int leastDigits, Span<char> into, string ending)
+    {
+        var number = puzzleIndex + 1;
+        var digits = Math.Max(leastDigits, DigitCount(number));
+        for (var at = digits - 1; at >= 0; at--, number /= 10)
+        {
+            into[at] = (char)('0' + (number % 10));
+        }
+
+        var length = digits;
+        foreach (var part in (ReadOnlySpan<string>)[".txt", ending])
+        {
+            part.CopyTo(into[length..]);
+            length += part.Length;
+        }
+
+        return into[..length];
+    }
 
     /// <summary>The names this tool writes: numbered puzzle files and their temporary files.</summary>
     [GeneratedRegex(@"^[0-9]+\.txt(\.tmp)?$")]
