@@ -3,33 +3,40 @@ using System.Collections.Concurrent;
 namespace Wrenfield.Sudoku.Creator.Tool;
 
 /// <summary>
-/// One thread beside the workers that stores the puzzle files handed to it, so that a worker goes
-/// on to its next puzzle instead of waiting on the file system. It takes a file only while fewer
-/// than <see cref="Capacity"/> wait for it: when it cannot keep up, the worker stores the file
-/// itself, so no queue grows and no worker waits on it. It sleeps while nothing is handed over.
+/// One thread beside the workers that commits the puzzle files in order and stores the files handed
+/// to it, so that a worker goes on to its next puzzle instead of waiting on the file system. The
+/// commits are its alone, as they must happen one after the other: on a worker they would hold that
+/// worker up. It takes a whole file only while fewer than <see cref="Capacity"/> wait for it; when
+/// it cannot keep up, the worker stores the file itself, so no queue grows and no worker waits on it.
+/// It sleeps while there is nothing to do.
 /// </summary>
 internal sealed class FileWriterThread : IDisposable
 {
     private const int Capacity = 4;
 
     private readonly Action<PendingFile> store;
+    private readonly Action commit;
     private readonly ConcurrentQueue<PendingFile> queue = new();
     private readonly SemaphoreSlim ready = new(0);
     private readonly Thread thread;
     private int waiting;
+    private volatile bool finishing;
     private string? failure;
 
-    public FileWriterThread(Action<PendingFile> store)
+    /// <param name="store">Stores one file; then it waits to be committed.</param>
+    /// <param name="commit">Commits every stored file that is next in order.</param>
+    public FileWriterThread(Action<PendingFile> store, Action commit)
     {
         this.store = store;
+        this.commit = commit;
         thread = new Thread(Run) { IsBackground = true, Name = "creator-files" };
         thread.Start();
     }
 
-    /// <summary>The reason the first file it could not store failed, or none; safe from any thread.</summary>
+    /// <summary>The reason of the first failure to store or commit a file, or none; safe from any thread.</summary>
     public string? Failure => Volatile.Read(ref failure);
 
-    /// <summary>Hands a file over; false when enough files wait already, and the caller keeps it.</summary>
+    /// <summary>Hands a file over; false when enough files wait already, and the caller stores it.</summary>
     public bool TryHand(PendingFile file)
     {
         if (Interlocked.Increment(ref waiting) > Capacity)
@@ -43,12 +50,15 @@ internal sealed class FileWriterThread : IDisposable
         return true;
     }
 
-    /// <summary>Stores what was handed over, then ends the thread; once every worker is done.</summary>
+    /// <summary>Says that a file stored elsewhere is the next to commit.</summary>
+    public void Wake() => ready.Release();
+
+    /// <summary>Stores what was handed over, commits what it can, then ends the thread; once every worker is done.</summary>
     public void Finish()
     {
         if (thread.IsAlive)
         {
-            // One release more than there are files: the thread wakes to an empty queue and ends.
+            finishing = true;
             ready.Release();
             thread.Join();
         }
@@ -59,17 +69,22 @@ internal sealed class FileWriterThread : IDisposable
         while (true)
         {
             ready.Wait();
-            if (!queue.TryDequeue(out var file))
+            var last = finishing;
+            while (queue.TryDequeue(out var file))
+            {
+                Guarded(() => store(file));
+                Interlocked.Decrement(ref waiting);
+            }
+
+            Guarded(commit);
+            if (last)
             {
                 return;
             }
-
-            Store(file);
-            Interlocked.Decrement(ref waiting);
         }
     }
 
-    private void Store(PendingFile file)
+    private void Guarded(Action step)
     {
         if (Failure is not null)
         {
@@ -78,7 +93,7 @@ internal sealed class FileWriterThread : IDisposable
 
         try
         {
-            store(file);
+            step();
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -6,9 +6,9 @@ namespace Wrenfield.Sudoku.Creator.Tool;
 
 /// <summary>
 /// The output folder of a run. Each puzzle is written to a temporary file, by the writer thread or,
-/// when that is busy, by the thread that made it, then renamed to its final name in puzzle order, so
-/// a killed run leaves no half-written puzzle file and no gap in the numbering; a stopped run removes
-/// the temporary files it still holds.
+/// when that is busy, by the thread that made it, then renamed to its final name in puzzle order by
+/// the writer thread, so a killed run leaves no half-written puzzle file and no gap in the
+/// numbering; a stopped run removes the temporary files it still holds.
 /// </summary>
 internal sealed partial class PuzzleFolder : IDisposable
 {
@@ -26,7 +26,6 @@ internal sealed partial class PuzzleFolder : IDisposable
     private readonly ConcurrentQueue<byte[]> freeBuffers = new();
     private readonly FileWriterThread writer;
     private int nextIndex;
-    private bool committing;
 
     private PuzzleFolder(DirectoryInfo folder, int puzzleCount)
     {
@@ -34,7 +33,7 @@ internal sealed partial class PuzzleFolder : IDisposable
         this.puzzleCount = puzzleCount;
         nameDigits = NameDigits(puzzleCount);
         files = new FolderFiles(folder.FullName);
-        writer = new FileWriterThread(Store);
+        writer = new FileWriterThread(Store, CommitReady);
     }
 
     /// <summary>Puzzle files committed so far: always the first ones, in order.</summary>
@@ -136,47 +135,48 @@ internal sealed partial class PuzzleFolder : IDisposable
         return new PendingFile(job.Index, bytes, length, statsLine);
     }
 
-    /// <summary>Writes the temporary file and commits it; on the writer thread or the one that made the puzzle.</summary>
+    /// <summary>Writes the temporary file, on the writer thread or the one that made the puzzle, and lets it wait for its commit.</summary>
     private void Store(PendingFile file)
     {
         Span<char> temporary = stackalloc char[MostNameChars];
         files.WriteNew(Name(file.Index, nameDigits, temporary, TemporaryEnding), file.Bytes.AsSpan(0, file.Length));
         freeBuffers.Enqueue(file.Bytes);
-        Commit(file.Index, file.StatsLine);
-    }
-
-    /// <summary>Renames the waiting files to their final names while the next one in order is there.</summary>
-    private void Commit(int index, string? statsLine)
-    {
+        bool isNext;
         lock (pendingLock)
         {
-            pending[index] = statsLine;
-            if (committing)
-            {
-                return;
-            }
-
-            committing = true;
+            pending[file.Index] = file.StatsLine;
+            isNext = file.Index == nextIndex;
         }
 
+        if (isNext)
+        {
+            writer.Wake();
+        }
+    }
+
+    /// <summary>
+    /// On the writer thread: renames the waiting files to their final names while the next one in
+    /// order is there. A file stored meanwhile is either found here or, being next, wakes the writer.
+    /// </summary>
+    private void CommitReady()
+    {
         Span<char> temporary = stackalloc char[MostNameChars];
         Span<char> final = stackalloc char[MostNameChars];
         while (true)
         {
-            string? next;
+            string? statsLine;
             lock (pendingLock)
             {
-                if (!pending.Remove(nextIndex, out next))
+                if (!pending.Remove(nextIndex, out statsLine))
                 {
-                    committing = false;
                     return;
                 }
             }
 
             files.Rename(Name(nextIndex, nameDigits, temporary, TemporaryEnding), Name(nextIndex, nameDigits, final, string.Empty));
-            if (next is not null)
+            if (statsLine is not null)
             {
-                stats!.WriteLine(next);
+                stats!.WriteLine(statsLine);
             }
 
             lock (pendingLock)
