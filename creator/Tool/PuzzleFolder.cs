@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 
@@ -8,18 +9,24 @@ namespace Wrenfield.Sudoku.Creator.Tool;
 /// The output folder of a run. Each puzzle is written to a temporary file, by the writer thread or,
 /// when that is busy, by the thread that made it, then renamed to its final name in puzzle order by
 /// the writer thread, so a killed run leaves no half-written puzzle file and no gap in the
-/// numbering; a stopped run removes the temporary files it still holds.
+/// numbering; a stopped run removes the temporary files it still holds. Each writing thread makes
+/// its temporary files in a scratch folder of its own inside the output folder: making a file
+/// locks its folder, and in the output folder itself the threads' files and the renames would
+/// queue for that one lock.
 /// </summary>
 internal sealed partial class PuzzleFolder : IDisposable
 {
     private const string TemporaryEnding = ".tmp";
-    private const int MostNameChars = 32;
+    private const string ScratchPrefix = ".writing-";
+    private const int MostNameChars = 64;
 
     private readonly DirectoryInfo folder;
     private readonly int puzzleCount;
     private StatsWriter? stats;
     private readonly Lock pendingLock = new();
-    private readonly Dictionary<int, string?> pending = [];
+    private readonly Dictionary<int, (string? StatsLine, int Scratch)> pending = [];
+    private readonly ThreadLocal<int> scratchOfThread = new(() => -1);
+    private int scratchFolders;
     private readonly FolderFiles files;
     private readonly int nameDigits;
     private readonly ThreadLocal<StringBuilder> texts = new(() => new StringBuilder());
@@ -90,6 +97,13 @@ internal sealed partial class PuzzleFolder : IDisposable
             removed++;
         }
 
+        // A killed run's scratch folders, with the temporary files they still hold.
+        foreach (var scratch in folder.GetDirectories().Where(entry => OwnScratchName().IsMatch(entry.Name)))
+        {
+            removed += scratch.GetFiles().Length;
+            scratch.Delete(recursive: true);
+        }
+
         return removed;
     }
 
@@ -138,13 +152,14 @@ internal sealed partial class PuzzleFolder : IDisposable
     /// <summary>Writes the temporary file, on the writer thread or the one that made the puzzle, and lets it wait for its commit.</summary>
     private void Store(PendingFile file)
     {
+        var scratch = ScratchOfThisThread();
         Span<char> temporary = stackalloc char[MostNameChars];
-        files.WriteNew(Name(file.Index, nameDigits, temporary, TemporaryEnding), file.Bytes.AsSpan(0, file.Length));
+        files.WriteNew(TemporaryName(file.Index, scratch, temporary), file.Bytes.AsSpan(0, file.Length));
         freeBuffers.Enqueue(file.Bytes);
         bool isNext;
         lock (pendingLock)
         {
-            pending[file.Index] = file.StatsLine;
+            pending[file.Index] = (file.StatsLine, scratch);
             isNext = file.Index == nextIndex;
         }
 
@@ -164,19 +179,19 @@ internal sealed partial class PuzzleFolder : IDisposable
         Span<char> final = stackalloc char[MostNameChars];
         while (true)
         {
-            string? statsLine;
+            (string? StatsLine, int Scratch) next;
             lock (pendingLock)
             {
-                if (!pending.Remove(nextIndex, out statsLine))
+                if (!pending.Remove(nextIndex, out next))
                 {
                     return;
                 }
             }
 
-            files.Rename(Name(nextIndex, nameDigits, temporary, TemporaryEnding), Name(nextIndex, nameDigits, final, string.Empty));
-            if (statsLine is not null)
+            files.Rename(TemporaryName(nextIndex, next.Scratch, temporary), Name(nextIndex, nameDigits, final, string.Empty));
+            if (next.StatsLine is not null)
             {
-                stats!.WriteLine(statsLine);
+                stats!.WriteLine(next.StatsLine);
             }
 
             lock (pendingLock)
@@ -193,18 +208,44 @@ internal sealed partial class PuzzleFolder : IDisposable
         return writer.Failure;
     }
 
-    /// <summary>After the run: removes the files that wait behind a puzzle a stop left unmade.</summary>
+    /// <summary>After the run: removes the files that wait behind a puzzle a stop left unmade, and the scratch folders.</summary>
     public void RemoveUncommitted()
     {
         lock (pendingLock)
         {
-            foreach (var index in pending.Keys)
-            {
-                File.Delete(Path.Combine(folder.FullName, FileName(index, puzzleCount) + TemporaryEnding));
-            }
-
             pending.Clear();
         }
+
+        for (var scratch = 0; scratch < scratchFolders; scratch++)
+        {
+            Directory.Delete(Path.Combine(folder.FullName, ScratchPrefix + scratch.ToString(CultureInfo.InvariantCulture)), recursive: true);
+        }
+
+        scratchFolders = 0;
+    }
+
+    /// <summary>The number of the calling thread's scratch folder, made on its first file.</summary>
+    private int ScratchOfThisThread()
+    {
+        if (scratchOfThread.Value < 0)
+        {
+            var scratch = Interlocked.Increment(ref scratchFolders) - 1;
+            Directory.CreateDirectory(Path.Combine(folder.FullName, ScratchPrefix + scratch.ToString(CultureInfo.InvariantCulture)));
+            scratchOfThread.Value = scratch;
+        }
+
+        return scratchOfThread.Value;
+    }
+
+    /// <summary>The temporary file's path from the output folder: its scratch folder, the name, the ending.</summary>
+    private ReadOnlySpan<char> TemporaryName(int puzzleIndex, int scratch, Span<char> into)
+    {
+        ScratchPrefix.CopyTo(into);
+        var length = ScratchPrefix.Length;
+        length += WriteNumber(scratch, 1, into[length..]);
+        into[length++] = '/';
+        length += Name(puzzleIndex, nameDigits, into[length..], TemporaryEnding).Length;
+        return into[..length];
     }
 
     /// <summary>Ends the writer thread and lets go of the threads' buffers, once the run's threads are done.</summary>
@@ -213,6 +254,7 @@ internal sealed partial class PuzzleFolder : IDisposable
         writer.Dispose();
         files.Dispose();
         texts.Dispose();
+        scratchOfThread.Dispose();
     }
 
     public static string FileName(int puzzleIndex, int puzzleCount)
@@ -238,14 +280,7 @@ internal sealed partial class PuzzleFolder : IDisposable
     /// <summary>The name of the puzzle's file and the ending after it, written into the buffer without a string.</summary>
     private static ReadOnlySpan<char> Name(int puzzleIndex, int leastDigits, Span<char> into, string ending)
     {
-        var number = puzzleIndex + 1;
-        var digits = Math.Max(leastDigits, DigitCount(number));
-        for (var at = digits - 1; at >= 0; at--, number /= 10)
-        {
-            into[at] = (char)('0' + (number % 10));
-        }
-
-        var length = digits;
+        var length = WriteNumber(puzzleIndex + 1, leastDigits, into);
         foreach (var part in (ReadOnlySpan<string>)[".txt", ending])
         {
             part.CopyTo(into[length..]);
@@ -255,7 +290,23 @@ internal sealed partial class PuzzleFolder : IDisposable
         return into[..length];
     }
 
+    /// <summary>Writes the number in decimal, padded with zeros to at least the given digits; answers its length.</summary>
+    private static int WriteNumber(int number, int leastDigits, Span<char> into)
+    {
+        var digits = Math.Max(leastDigits, DigitCount(number));
+        for (var at = digits - 1; at >= 0; at--, number /= 10)
+        {
+            into[at] = (char)('0' + (number % 10));
+        }
+
+        return digits;
+    }
+
     /// <summary>The names this tool writes: numbered puzzle files and their temporary files.</summary>
     [GeneratedRegex(@"^[0-9]+\.txt(\.tmp)?$")]
     private static partial Regex OwnFileName();
+
+    /// <summary>The scratch folders this tool makes for its temporary files.</summary>
+    [GeneratedRegex(@"^\.writing-[0-9]+$")]
+    private static partial Regex OwnScratchName();
 }
