@@ -17,7 +17,9 @@ internal sealed class FileWriterThread : IDisposable
     private readonly Action<PendingFile> store;
     private readonly Action commit;
     private readonly ConcurrentQueue<PendingFile> queue = new();
-    private readonly SemaphoreSlim ready = new(0);
+    // Set when there is work, and waited on without spinning: a spinning wait would take a core
+    // from the workers on a machine they fill.
+    private readonly ManualResetEventSlim ready = new(initialState: false, spinCount: 0);
     private readonly Thread thread;
     private int waiting;
     private volatile bool finishing;
@@ -46,12 +48,12 @@ internal sealed class FileWriterThread : IDisposable
         }
 
         queue.Enqueue(file);
-        ready.Release();
+        ready.Set();
         return true;
     }
 
     /// <summary>Says that a file stored elsewhere is the next to commit.</summary>
-    public void Wake() => ready.Release();
+    public void Wake() => ready.Set();
 
     /// <summary>Stores what was handed over, commits what it can, then ends the thread; once every worker is done.</summary>
     public void Finish()
@@ -59,7 +61,7 @@ internal sealed class FileWriterThread : IDisposable
         if (thread.IsAlive)
         {
             finishing = true;
-            ready.Release();
+            ready.Set();
             thread.Join();
         }
     }
@@ -69,6 +71,9 @@ internal sealed class FileWriterThread : IDisposable
         while (true)
         {
             ready.Wait();
+
+            // Cleared before the queue is read, so work handed over from now on sets it again.
+            ready.Reset();
             var last = finishing;
             while (queue.TryDequeue(out var file))
             {
