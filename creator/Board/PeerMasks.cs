@@ -31,7 +31,8 @@ internal sealed class PeerMasks
 
     public static PeerMasks Of(BoardGeometry geometry) => Shapes.GetOrAdd(geometry, shape => new PeerMasks(shape));
 
-    private static int WordsFor(int cellCount) => (cellCount + 63) / 64;
+    /// <summary>Whole pairs of words, so that the hot loops take two at a time as one vector.</summary>
+    private static int WordsFor(int cellCount) => ((cellCount + 127) / 128) * 2;
 
     /// <summary>The whole table, cell c's set at c x <see cref="Words"/>, for the hot loop to index itself.</summary>
     public ulong[] All => masks;

@@ -36,8 +36,14 @@ public sealed partial class WorkingBoard
         public Cell[] boxSeenCells = [];
         private HashSet<string>? nakedGroupMarks;
 
-        /// <summary>Naked-group marks; made on first use, as most cells of most puzzles never get one.</summary>
-        public HashSet<string> nakedGroups => nakedGroupMarks ??= [];
+        // A cell's naked-group marks: one per unit kind (3) and group size (2 to 4).
+        private const int MostNakedGroupMarks = 9;
+
+        /// <summary>
+        /// Naked-group marks; made on first use, as most cells of most puzzles never get one, with
+        /// room for all, so the set never grows while puzzles are made.
+        /// </summary>
+        public HashSet<string> nakedGroups => nakedGroupMarks ??= new HashSet<string>(MostNakedGroupMarks);
 
         internal void ClearNakedGroups() => nakedGroupMarks?.Clear();
 

@@ -8,6 +8,7 @@ public sealed partial class WorkingBoard
         cells = new Cell[size][];
         colCells = new Cell[size][];
         flatCells = new Cell[size * size];
+        unitsOfCells = new CellUnits[size * size];
         for (var i = 0; i < size; i++)
         {
             cells[i] = new Cell[size];
@@ -29,6 +30,7 @@ public sealed partial class WorkingBoard
                 cells[r][c] = cell;
                 colCells[c][r] = cell;
                 flatCells[cell.index] = cell;
+                unitsOfCells[cell.index] = new CellUnits(r, c, cell.boxIndex);
             }
         }
 

@@ -48,13 +48,17 @@ public sealed partial class WorkingBoard
         undoEntries[undoEntryCount++] = Undo.Of(type, index, number);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void EnsureUndoRoom(int entries)
     {
         if (undoEntryCount + entries > undoEntries.Length)
         {
-            Array.Resize(ref undoEntries, Math.Max(undoEntries.Length * 2, undoEntryCount + entries));
+            GrowUndo(entries);
         }
     }
+
+    private void GrowUndo(int entries) =>
+        Array.Resize(ref undoEntries, Math.Max(undoEntries.Length * 2, undoEntryCount + entries));
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void BeginUndo()

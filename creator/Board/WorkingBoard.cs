@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Wrenfield.Sudoku;
 
@@ -53,6 +54,10 @@ public sealed partial class WorkingBoard
     // plane b holds bit b of every cell's count, so a placement counts down all its peers at once
     // with a few word operations, and the cells of any count are a few ANDs away.
     private ulong[] cellsByCandidate = [];
+
+    // Whether a grading technique has cleared candidates since the board was emptied: until then an
+    // empty cell's candidates are exactly the numbers its units lack.
+    private bool narrowed;
     private ulong[] countPlanes = [];
     private int planes;
 
@@ -94,8 +99,10 @@ public sealed partial class WorkingBoard
         countPlanes = new ulong[planes * words];
         numbers = new int[shape.CellCount];
         candidateSets = new ulong[shape.CellCount];
-        undoEntries = new ulong[64];
-        undoGroupStarts = new int[16];
+        // Room for the deepest search: every cell placed in a group of its own, so the log never
+        // grows while puzzles are made.
+        undoEntries = new ulong[shape.CellCount * (words + 1)];
+        undoGroupStarts = new int[shape.CellCount + 1];
         CreateCells();
     }
 
@@ -109,7 +116,7 @@ public sealed partial class WorkingBoard
         Array.Clear(colNumbers);
         for (var word = 0; word < words; word++)
         {
-            var cellsInWord = Math.Min(64, numbers.Length - (word << 6));
+            var cellsInWord = Math.Clamp(numbers.Length - (word << 6), 0, 64);
             emptyCells[word] = cellsInWord == 64 ? ulong.MaxValue : (1UL << cellsInWord) - 1;
             for (var plane = 0; plane < planes; plane++)
             {
@@ -122,6 +129,7 @@ public sealed partial class WorkingBoard
             emptyCells.CopyTo(cellsByCandidate, number * words);
         }
 
+        narrowed = false;
         marked.Clear();
         foreach (var cell in flatCells)
         {
@@ -243,58 +251,74 @@ public sealed partial class WorkingBoard
 
         if (number != -1)
         {
-            Place(index, number);
+            _ = Place(index, number);
         }
     }
 
     public void RemoveNumber(int row, int col) => SetNumber(row, col, -1);
 
     /// <summary>
+    /// Fills an empty cell as <see cref="SetNumberAt"/> does; answers false when an empty peer has
+    /// lost its last candidate, which leaves the board without a solution.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool FillAt(int index, int number) => Place(index, number);
+
+    /// <summary>
     /// The hot step of every search node: fills an empty cell and clears the number from the empty
-    /// peers that have it, found a word at a time from the masks. Inside an undo group the per-number
+    /// peers that have it, found two words at a time from the masks. Inside an undo group the per-number
     /// sets alone are kept for the peers (their own candidate words are read from those sets), and
     /// the log holds the peers that lost the number; outside, the peers' candidate words follow too.
     /// A filled cell keeps the candidates it had, so taking the placement back needs only the peers.
+    /// Answers false when a peer is left without candidates.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Place(int index, int number)
+    private bool Place(int index, int number)
     {
         var bit = 1UL << number;
         var recording = undoGroupCount > 0;
+        var wordCount = words;
         if (recording)
         {
-            EnsureUndoRoom(words + 1);
+            EnsureUndoRoom(wordCount + 1);
         }
 
-        emptyCells[index >> 6] &= ~(1UL << index);
         numbers[index] = number;
         AddToUnits(flatCells[index], number);
 
-        // Indexed by refs: the sets' offsets are fixed by the shape, so the checks would only cost.
-        var wordCount = words;
+        // Two words at a time as one vector (the sets come in pairs of words), indexed by refs:
+        // the sets' offsets are fixed by the shape, so the checks would only cost.
         ref var having = ref WordsAt(cellsByCandidate, number * wordCount);
         ref var peers = ref WordsAt(peerMasks, index * wordCount);
         ref var empty = ref WordsAt(emptyCells, 0);
-        for (var word = 0; word < wordCount; word++)
+        ref var log = ref WordsAt(undoEntries, undoEntryCount);
+        var emptied = Vector128<ulong>.Zero;
+        for (var word = 0; word < wordCount; word += 2)
         {
-            ref var cellsHaving = ref Unsafe.Add(ref having, word);
-            var losing = cellsHaving & Unsafe.Add(ref peers, word) & Unsafe.Add(ref empty, word);
-            cellsHaving &= ~losing;
-            StepCounts(word, losing, down: true);
+            var had = Vector128.LoadUnsafe(ref having, (nuint)word);
+            var losing = had & Vector128.LoadUnsafe(ref peers, (nuint)word) & Vector128.LoadUnsafe(ref empty, (nuint)word);
+            Vector128.AndNot(had, losing).StoreUnsafe(ref having, (nuint)word);
+            emptied |= CountDown(word, losing);
             if (recording)
             {
-                undoEntries[undoEntryCount++] = losing;
+                losing.StoreUnsafe(ref log, (nuint)word);
             }
             else
             {
-                ClearFromCandidateWords(word, losing, bit);
+                ClearFromCandidateWords(word, losing.GetElement(0), bit);
+                ClearFromCandidateWords(word + 1, losing.GetElement(1), bit);
             }
         }
 
+        // The cell is no peer of its own, so it leaves the empty set only now.
+        emptyCells[index >> 6] &= ~(1UL << index);
         if (recording)
         {
-            undoEntries[undoEntryCount++] = Undo.Of(Undo.Type.Placed, index, number);
+            Unsafe.Add(ref log, wordCount) = Undo.Of(Undo.Type.Placed, index, number);
+            undoEntryCount += wordCount + 1;
         }
+
+        return emptied == Vector128<ulong>.Zero;
     }
 
     private void ClearFromCandidateWords(int word, ulong cells, ulong bit)
@@ -313,11 +337,11 @@ public sealed partial class WorkingBoard
         undoEntryCount -= wordCount;
         ref var logged = ref WordsAt(undoEntries, undoEntryCount);
         ref var having = ref WordsAt(cellsByCandidate, number * wordCount);
-        for (var word = 0; word < wordCount; word++)
+        for (var word = 0; word < wordCount; word += 2)
         {
-            var losing = Unsafe.Add(ref logged, word);
-            Unsafe.Add(ref having, word) |= losing;
-            StepCounts(word, losing, down: false);
+            var losing = Vector128.LoadUnsafe(ref logged, (nuint)word);
+            (Vector128.LoadUnsafe(ref having, (nuint)word) | losing).StoreUnsafe(ref having, (nuint)word);
+            CountUp(word, losing);
         }
 
         RemoveFromUnits(flatCells[index], number);
@@ -331,6 +355,23 @@ public sealed partial class WorkingBoard
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal ulong CandidatesOf(int index) => undoGroupCount > 0 ? GatherCandidates(index) : candidateSets[index];
+
+    /// <summary>
+    /// An empty cell's candidates, for the search: until a grading technique narrows them they are
+    /// exactly the numbers that none of the cell's units holds, three words away instead of a
+    /// gathering from every per-number set inside the undo groups.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal ulong EmptyCellCandidates(int index)
+    {
+        if (undoGroupCount == 0 || narrowed)
+        {
+            return CandidatesOf(index);
+        }
+
+        ref var units = ref unitsOfCells[index];
+        return allNumbers & ~(rowNumbers[units.Row] | colNumbers[units.Col] | boxNumbers[units.Box]);
+    }
 
     /// <summary>The numbers whose set of empty cells holds the cell.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -410,21 +451,42 @@ public sealed partial class WorkingBoard
         ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(array), start);
 
     /// <summary>
-    /// Takes one from (or adds one to) the count of every cell of the word's set: a subtraction
-    /// (addition) rippling its borrows (carries) through the planes.
+    /// Takes one from the count of every cell of the two words' set: a subtraction rippling its
+    /// borrows through the planes, a borrow going on where the plane had a 0. Answers the cells of
+    /// the set whose count is now 0: those where no plane holds a 1.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void StepCounts(int word, ulong cells, bool down)
+    private Vector128<ulong> CountDown(int word, Vector128<ulong> cells)
     {
-        // A borrow goes on where the plane had a 0, a carry where it had a 1. Every plane is visited,
-        // without stopping once nothing ripples on: a loop of fixed length costs no mispredicted branch.
-        var borrowing = down ? ulong.MaxValue : 0;
+        // Every plane is visited, without stopping once nothing ripples on: a loop of fixed length
+        // costs no mispredicted branch.
+        var stepped = cells;
+        var left = Vector128<ulong>.Zero;
+        var wordCount = words;
         ref var plane = ref WordsAt(countPlanes, word);
-        for (var left = planes; left > 0; left--, plane = ref Unsafe.Add(ref plane, words))
+        for (var rest = planes; rest > 0; rest--, plane = ref Unsafe.Add(ref plane, wordCount))
         {
-            var bits = plane;
-            plane = bits ^ cells;
-            cells &= bits ^ borrowing;
+            var bits = Vector128.LoadUnsafe(ref plane);
+            var now = bits ^ cells;
+            now.StoreUnsafe(ref plane);
+            left |= now;
+            cells = Vector128.AndNot(cells, bits);
+        }
+
+        return Vector128.AndNot(stepped, left);
+    }
+
+    /// <summary>Adds one to the count of every cell of the words' set, a carry going on where the plane had a 1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void CountUp(int word, Vector128<ulong> cells)
+    {
+        var wordCount = words;
+        ref var plane = ref WordsAt(countPlanes, word);
+        for (var rest = planes; rest > 0; rest--, plane = ref Unsafe.Add(ref plane, wordCount))
+        {
+            var bits = Vector128.LoadUnsafe(ref plane);
+            (bits ^ cells).StoreUnsafe(ref plane);
+            cells &= bits;
         }
     }
 
@@ -469,6 +531,7 @@ public sealed partial class WorkingBoard
         }
 
         ChangeCandidates(cell.index, cleared);
+        narrowed = true;
         return true;
     }
 

@@ -12,9 +12,9 @@ namespace Wrenfield.Sudoku;
 /// </summary>
 public partial class SudokuCreatorWorker : Worker
 {
-    // The generator is made in Begin from the seed; a fresh unseeded one here would read the
-    // operating system's entropy for every job only to be thrown away.
-    private Random rand = Random.Shared;
+    // Seeded again in Begin for every run, so a job reused for many puzzles keeps one generator.
+    private readonly SubtractiveRandom rand = new(1);
+    private readonly GradingCounters gradingCounters = new();
     private readonly Stopwatch stopwatch = new();
     private readonly bool printLogs = false;
     private readonly bool printVerboseLogs = false;
@@ -43,7 +43,7 @@ public partial class SudokuCreatorWorker : Worker
 
     /// <summary>
     /// From 1 up, the seed of the job's generator, so that the job makes the same puzzle again; below 1,
-    /// the job draws on the shared generator.
+    /// the job draws its generator's seed from the shared generator.
     /// </summary>
     public int Seed { get; set; }
 
@@ -67,6 +67,9 @@ public partial class SudokuCreatorWorker : Worker
             if (value is not null)
             {
                 markKeys = MarkKeys.For(value);
+
+                // Room for every mark from the start, so the sets never grow while puzzles are made.
+                value.marked.EnsureCapacity(markKeys.BoardMarkCount);
                 if (fewestCells.Length != value.CellSetWords)
                 {
                     fewestCells = new ulong[value.CellSetWords];
@@ -95,7 +98,7 @@ public partial class SudokuCreatorWorker : Worker
 
     protected override void Begin()
     {
-        rand = Seed >= 1 ? new Random(Seed) : Random.Shared;
+        rand.Reseed(Seed >= 1 ? Seed : Random.Shared.Next(1, int.MaxValue));
         stopwatch.Reset();
     }
 
@@ -161,7 +164,11 @@ public partial class SudokuCreatorWorker : Worker
         var size = Board.size;
         var numbers = numbersLeft;
         numbers.Clear();
-        numbers.AddRange(Enumerable.Range(0, size));
+        for (var number = 0; number < size; number++)
+        {
+            numbers.Add(number);
+        }
+
         for (var i = 0; i < size; i++)
         {
             var index = rand.Next(0, numbers.Count);
@@ -244,14 +251,16 @@ public partial class SudokuCreatorWorker : Worker
     private SolveBoardResult TryCandidates(WorkingBoard.Cell cell, bool canTimeout, bool onlyOneSolution)
     {
         var foundOne = false;
-        var candidates = cell.candidates;
+        var candidates = Board.EmptyCellCandidates(cell.index);
         for (var rest = candidates; rest != 0; rest &= rest - 1)
         {
             var number = BitOperations.TrailingZeroCount(rest);
             Board.BeginUndo();
-            Board.SetNumberAt(cell.index, number);
-            FindNakedSingles(printLogs: false);
-            var result = SolveBoard(canTimeout, onlyOneSolution);
+
+            // A cell left without candidates is a dead end: the search below would find it first.
+            var result = Board.FillAt(cell.index, number) && FindNakedSingles(printLogs: false) >= 0
+                ? SolveBoard(canTimeout, onlyOneSolution)
+                : SolveBoardResult.Fail;
             if (result == SolveBoardResult.Success && !onlyOneSolution)
             {
                 return SolveBoardResult.Success;

@@ -31,6 +31,14 @@ public sealed class GradingCounters
 
     internal void Add(GradingTechnique technique, int amount) => techniqueTotals[(int)technique] += amount;
 
+    /// <summary>Back to no steps, for the next grading of the job that keeps these counters.</summary>
+    internal void Clear()
+    {
+        TotalSteps = 0;
+        TotalNakedSingles = 0;
+        Array.Clear(techniqueTotals);
+    }
+
     /// <summary>The twelve labelled lines of the acceptance trace.</summary>
     public string ToLogText()
     {

@@ -33,7 +33,13 @@ internal sealed class MarkKeys
         boxLineReduction = LineKinds
             .Select(line => numbers.Select(i => numbers.Select(n => $"blr_{line}{i}_{n}").ToArray()).ToArray())
             .ToArray();
+        BoardMarkCount = hiddenGroup.Sum(kind => kind.Sum(size => size.Length))
+            + pointingPair.Sum(box => box.Length)
+            + boxLineReduction.Sum(line => line.Sum(index => index.Length));
     }
+
+    /// <summary>How many board-wide marks there are (hidden groups, pointing pairs, box/line reductions).</summary>
+    public int BoardMarkCount { get; }
 
     public static MarkKeys For(WorkingBoard board) =>
         Shapes.GetOrAdd((board.boxRows, board.boxCols), static (_, shapeBoard) => new MarkKeys(shapeBoard), board);

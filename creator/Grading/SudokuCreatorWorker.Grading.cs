@@ -15,7 +15,8 @@ public partial class SudokuCreatorWorker
     internal bool Grade()
     {
         CheckStrategyLists();
-        var counters = new GradingCounters();
+        var counters = gradingCounters;
+        counters.Clear();
         Counters = counters;
         if (printVerboseLogs)
         {
@@ -171,6 +172,10 @@ public partial class SudokuCreatorWorker
         }
     }
 
+    /// <summary>
+    /// Fills in the naked singles in one row-major pass; answers how many, or -1 when a placement
+    /// left an empty cell without candidates: the board has no solution then, and the pass stops.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal int FindNakedSingles(bool printLogs)
     {
@@ -179,7 +184,11 @@ public partial class SudokuCreatorWorker
         var placed = 0;
         for (var index = NextSingle(0); index != -1; index = NextSingle(index + 1))
         {
-            Board.SetNumberAt(index, BitOperations.TrailingZeroCount(Board.CandidatesOf(index)));
+            if (!Board.FillAt(index, BitOperations.TrailingZeroCount(Board.EmptyCellCandidates(index))))
+            {
+                return -1;
+            }
+
             placed++;
             if (printLogs)
             {

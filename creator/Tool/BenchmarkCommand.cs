@@ -50,6 +50,7 @@ internal static class BenchmarkCommand
         long givens = 0;
         long attempts = 0;
         var batch = new PuzzleBatch(settings, runSeed, workers);
+        var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         var watch = Stopwatch.StartNew();
         var error = batch.Run(
             puzzles,
@@ -61,6 +62,7 @@ internal static class BenchmarkCommand
             _ => { },
             CancellationToken.None);
         watch.Stop();
+        var allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
         if (error is not null)
         {
             throw new InvalidOperationException(error);
@@ -72,7 +74,8 @@ internal static class BenchmarkCommand
             ToolOutput.Say(
                 $"{workers,3} worker(s): {puzzles} puzzles in {watch.Elapsed.TotalSeconds:F3} s = {rate:F1} puzzles/s, "
                 + $"{watch.Elapsed.TotalMilliseconds * workers / puzzles:F3} ms per puzzle per worker, "
-                + $"{(double)givens / puzzles:F2} givens and {(double)attempts / puzzles:F2} attempts on average");
+                + $"{(double)givens / puzzles:F2} givens and {(double)attempts / puzzles:F2} attempts on average, "
+                + $"{(double)allocated / puzzles:F0} bytes allocated per puzzle");
         }
 
         return rate;

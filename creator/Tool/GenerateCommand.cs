@@ -124,6 +124,7 @@ internal static class GenerateCommand
                         },
                         cancellation.Token);
                 });
+            error ??= folder.FinishWriting();
             folder.RemoveUncommitted();
             return Report(folder.Committed, watch.Elapsed, error, cancellation.IsCancellationRequested);
         }

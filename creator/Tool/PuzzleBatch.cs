@@ -21,7 +21,7 @@ internal sealed class PuzzleBatch(GenerationSettings settings, int runSeed, int 
     private long finishedAttempts;
     private int puzzleCount;
 
-    public sealed record FinishedJob(int Index, SudokuCreatorWorker Worker);
+    public readonly record struct FinishedJob(int Index, SudokuCreatorWorker Worker);
 
     public sealed record Progress(int Made, long Attempts);
 

@@ -1,31 +1,46 @@
+using System.Collections.Concurrent;
+using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 
 namespace Wrenfield.Sudoku.Creator.Tool;
 
 /// <summary>
-/// The output folder of a run. Each puzzle is written to a temporary file by the thread that made it,
-/// then renamed to its final name in puzzle order, so a killed run leaves no half-written puzzle file
-/// and no gap in the numbering; a stopped run removes the temporary files it still holds.
+/// The output folder of a run. Each puzzle is written to a temporary file, by the writer thread or,
+/// when that is busy, by the thread that made it, then renamed to its final name in puzzle order by
+/// the writer thread, so a killed run leaves no half-written puzzle file and no gap in the
+/// numbering; a stopped run removes the temporary files it still holds. Each writing thread makes
+/// its temporary files in a scratch folder of its own inside the output folder: making a file
+/// locks its folder, and in the output folder itself the threads' files and the renames would
+/// queue for that one lock.
 /// </summary>
 internal sealed partial class PuzzleFolder : IDisposable
 {
     private const string TemporaryEnding = ".tmp";
+    private const string ScratchPrefix = ".writing-";
+    private const int MostNameChars = 64;
 
     private readonly DirectoryInfo folder;
     private readonly int puzzleCount;
     private StatsWriter? stats;
     private readonly Lock pendingLock = new();
-    private readonly Dictionary<int, (string Temporary, string Final, string? StatsLine)> pending = [];
+    private readonly Dictionary<int, (string? StatsLine, int Scratch)> pending = [];
+    private readonly ThreadLocal<int> scratchOfThread = new(() => -1);
+    private int scratchFolders;
+    private readonly FolderFiles files;
+    private readonly int nameDigits;
     private readonly ThreadLocal<StringBuilder> texts = new(() => new StringBuilder());
-    private readonly ThreadLocal<byte[]> encoded = new(() => []);
+    private readonly ConcurrentQueue<byte[]> freeBuffers = new();
+    private readonly FileWriterThread writer;
     private int nextIndex;
-    private bool committing;
 
     private PuzzleFolder(DirectoryInfo folder, int puzzleCount)
     {
         this.folder = folder;
         this.puzzleCount = puzzleCount;
+        nameDigits = NameDigits(puzzleCount);
+        files = new FolderFiles(folder.FullName);
+        writer = new FileWriterThread(Store, CommitReady);
     }
 
     /// <summary>Puzzle files committed so far: always the first ones, in order.</summary>
@@ -82,29 +97,46 @@ internal sealed partial class PuzzleFolder : IDisposable
             removed++;
         }
 
+        // A killed run's scratch folders, with the temporary files they still hold.
+        foreach (var scratch in folder.GetDirectories().Where(entry => OwnScratchName().IsMatch(entry.Name)))
+        {
+            removed += scratch.GetFiles().Length;
+            scratch.Delete(recursive: true);
+        }
+
         return removed;
     }
 
-    /// <summary>Writes a made puzzle; called by the thread that made it, safe from several at once.</summary>
+    /// <summary>
+    /// Writes a made puzzle; called by the thread that made it, safe from several at once. The text
+    /// is encoded at once, as the job's board is reused for the next puzzle.
+    /// </summary>
+    /// <exception cref="IOException">The writer thread could not store a file before this one.</exception>
     public void Write(PuzzleBatch.FinishedJob job)
+    {
+        if (writer.Failure is { } failure)
+        {
+            throw new IOException(failure);
+        }
+
+        var file = Encode(job);
+        if (!writer.TryHand(file))
+        {
+            Store(file);
+        }
+    }
+
+    /// <summary>The puzzle's text as UTF-8 in a buffer of the pool, which the stored file gives back.</summary>
+    private PendingFile Encode(PuzzleBatch.FinishedJob job)
     {
         var board = job.Worker.WorkingBoard!;
         var text = texts.Value!;
         text.Clear();
         PuzzleFile.Append(text, job.Worker.Seed, board.boxRows, board.boxCols, board.solvedState, board.unSolvedState);
-        var name = FileName(job.Index, puzzleCount);
-        var temporary = Path.Combine(folder.FullName, name + TemporaryEnding);
-        WriteFile(temporary, text);
-        Commit(job.Index, (temporary, Path.Combine(folder.FullName, name), stats?.LineFor(name, job.Worker)));
-    }
-
-    /// <summary>Writes the text as UTF-8 through the thread's own buffer, so a file costs no buffers of its own.</summary>
-    private void WriteFile(string path, StringBuilder text)
-    {
-        var bytes = encoded.Value!;
-        if (bytes.Length < Encoding.UTF8.GetMaxByteCount(text.Length))
+        var needed = Encoding.UTF8.GetMaxByteCount(text.Length);
+        if (!freeBuffers.TryDequeue(out var bytes) || bytes.Length < needed)
         {
-            bytes = encoded.Value = new byte[Encoding.UTF8.GetMaxByteCount(text.Length)];
+            bytes = new byte[needed];
         }
 
         var length = 0;
@@ -113,37 +145,50 @@ internal sealed partial class PuzzleFolder : IDisposable
             length += Encoding.UTF8.GetBytes(chunk.Span, bytes.AsSpan(length));
         }
 
-        using var file = File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write);
-        RandomAccess.Write(file, bytes.AsSpan(0, length), 0);
+        var statsLine = stats?.LineFor(FileName(job.Index, puzzleCount), job.Worker);
+        return new PendingFile(job.Index, bytes, length, statsLine);
     }
 
-    /// <summary>Renames the waiting files to their final names while the next one in order is there.</summary>
-    private void Commit(int index, (string Temporary, string Final, string? StatsLine) file)
+    /// <summary>Writes the temporary file, on the writer thread or the one that made the puzzle, and lets it wait for its commit.</summary>
+    private void Store(PendingFile file)
     {
+        var scratch = ScratchOfThisThread();
+        Span<char> temporary = stackalloc char[MostNameChars];
+        files.WriteNew(TemporaryName(file.Index, scratch, temporary), file.Bytes.AsSpan(0, file.Length));
+        freeBuffers.Enqueue(file.Bytes);
+        bool isNext;
         lock (pendingLock)
         {
-            pending[index] = file;
-            if (committing)
-            {
-                return;
-            }
-
-            committing = true;
+            pending[file.Index] = (file.StatsLine, scratch);
+            isNext = file.Index == nextIndex;
         }
 
+        if (isNext)
+        {
+            writer.Wake();
+        }
+    }
+
+    /// <summary>
+    /// On the writer thread: renames the waiting files to their final names while the next one in
+    /// order is there. A file stored meanwhile is either found here or, being next, wakes the writer.
+    /// </summary>
+    private void CommitReady()
+    {
+        Span<char> temporary = stackalloc char[MostNameChars];
+        Span<char> final = stackalloc char[MostNameChars];
         while (true)
         {
-            (string Temporary, string Final, string? StatsLine) next;
+            (string? StatsLine, int Scratch) next;
             lock (pendingLock)
             {
                 if (!pending.Remove(nextIndex, out next))
                 {
-                    committing = false;
                     return;
                 }
             }
 
-            File.Move(next.Temporary, next.Final, overwrite: true);
+            files.Rename(TemporaryName(nextIndex, next.Scratch, temporary), Name(nextIndex, nameDigits, final, string.Empty));
             if (next.StatsLine is not null)
             {
                 stats!.WriteLine(next.StatsLine);
@@ -156,31 +201,112 @@ internal sealed partial class PuzzleFolder : IDisposable
         }
     }
 
-    /// <summary>After the run: removes the files that wait behind a puzzle a stop left unmade.</summary>
+    /// <summary>Once the run's threads are done: stores what the writer thread holds; answers why it failed, or none.</summary>
+    public string? FinishWriting()
+    {
+        writer.Finish();
+        return writer.Failure;
+    }
+
+    /// <summary>After the run: removes the files that wait behind a puzzle a stop left unmade, and the scratch folders.</summary>
     public void RemoveUncommitted()
     {
         lock (pendingLock)
         {
-            foreach (var file in pending.Values)
-            {
-                File.Delete(file.Temporary);
-            }
-
             pending.Clear();
         }
+
+        for (var scratch = 0; scratch < scratchFolders; scratch++)
+        {
+            Directory.Delete(Path.Combine(folder.FullName, ScratchPrefix + scratch.ToString(CultureInfo.InvariantCulture)), recursive: true);
+        }
+
+        scratchFolders = 0;
     }
 
-    /// <summary>Lets go of the writing threads' buffers, once the run's threads are done.</summary>
+    /// <summary>The number of the calling thread's scratch folder, made on its first file.</summary>
+    private int ScratchOfThisThread()
+    {
+        if (scratchOfThread.Value < 0)
+        {
+            var scratch = Interlocked.Increment(ref scratchFolders) - 1;
+            Directory.CreateDirectory(Path.Combine(folder.FullName, ScratchPrefix + scratch.ToString(CultureInfo.InvariantCulture)));
+            scratchOfThread.Value = scratch;
+        }
+
+        return scratchOfThread.Value;
+    }
+
+    /// <summary>The temporary file's path from the output folder: its scratch folder, the name, the ending.</summary>
+    private ReadOnlySpan<char> TemporaryName(int puzzleIndex, int scratch, Span<char> into)
+    {
+        ScratchPrefix.CopyTo(into);
+        var length = ScratchPrefix.Length;
+        length += WriteNumber(scratch, 1, into[length..]);
+        into[length++] = '/';
+        length += Name(puzzleIndex, nameDigits, into[length..], TemporaryEnding).Length;
+        return into[..length];
+    }
+
+    /// <summary>Ends the writer thread and lets go of the threads' buffers, once the run's threads are done.</summary>
     public void Dispose()
     {
+        writer.Dispose();
+        files.Dispose();
         texts.Dispose();
-        encoded.Dispose();
+        scratchOfThread.Dispose();
     }
 
-    public static string FileName(int puzzleIndex, int puzzleCount) =>
-        (puzzleIndex + 1).ToString().PadLeft(Math.Max(4, puzzleCount.ToString().Length), '0') + ".txt";
+    public static string FileName(int puzzleIndex, int puzzleCount)
+    {
+        Span<char> name = stackalloc char[MostNameChars];
+        return new string(Name(puzzleIndex, NameDigits(puzzleCount), name, string.Empty));
+    }
+
+    /// <summary>The puzzle's number, padded with zeros to the width of the run's count (4 at least).</summary>
+    private static int NameDigits(int puzzleCount) => Math.Max(4, DigitCount(puzzleCount));
+
+    private static int DigitCount(int number)
+    {
+        var digits = 1;
+        for (; number >= 10; number /= 10)
+        {
+            digits++;
+        }
+
+        return digits;
+    }
+
+    /// <summary>The name of the puzzle's file and the ending after it, written into the buffer without a string.</summary>
+    private static ReadOnlySpan<char> Name(int puzzleIndex, int leastDigits, Span<char> into, string ending)
+    {
+        var length = WriteNumber(puzzleIndex + 1, leastDigits, into);
+        foreach (var part in (ReadOnlySpan<string>)[".txt", ending])
+        {
+            part.CopyTo(into[length..]);
+            length += part.Length;
+        }
+
+        return into[..length];
+    }
+
+    /// <summary>Writes the number in decimal, padded with zeros to at least the given digits; answers its length.</summary>
+    private static int WriteNumber(int number, int leastDigits, Span<char> into)
+    {
+        var digits = Math.Max(leastDigits, DigitCount(number));
+        for (var at = digits - 1; at >= 0; at--, number /= 10)
+        {
+            into[at] = (char)('0' + (number % 10));
+        }
+
+        return digits;
+    }
 
     /// <summary>The names this tool writes: numbered puzzle files and their temporary files.</summary>
     [GeneratedRegex(@"^[0-9]+\.txt(\.tmp)?$")]
     private static partial Regex OwnFileName();
+
+    /// <summary>The scratch folders this tool makes for its temporary files.</summary>
+    [GeneratedRegex(@"^\.writing-[0-9]+$")]
+    private static partial Regex OwnScratchName();
 }

@@ -41,7 +41,16 @@ internal sealed class StatsWriter : IDisposable
         return string.Join('\t', values);
     }
 
-    public static int CountGivens(WorkingBoard board) => board.unSolvedState.Sum(row => row.Count(number => number != -1));
+    public static int CountGivens(WorkingBoard board)
+    {
+        var givens = 0;
+        foreach (var row in board.unSolvedState)
+        {
+            givens += row.Length - row.AsSpan().Count(-1);
+        }
+
+        return givens;
+    }
 
     /// <summary>Called in puzzle order, by one thread at a time.</summary>
     public void WriteLine(string line) => writer.WriteLine(line);

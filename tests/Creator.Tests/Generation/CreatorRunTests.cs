@@ -73,6 +73,45 @@ public class CreatorRunTests
         Assert.Equal(fresh.Counters!.ToLogText(), reused.Counters!.ToLogText());
     }
 
+    /// <summary>A batch makes puzzle after puzzle on one job: once its buffers have grown, a puzzle leaves no garbage.</summary>
+    [Theory]
+    [InlineData(3, 3, 25, "")]
+    [InlineData(3, 3, 22, "random-placement")]
+    [InlineData(2, 3, 12, "")]
+    public void AJobRunAgainAllocatesNothing(int boxRows, int boxCols, int givens, string required)
+    {
+        var creator = new SudokuCreatorWorker { BoxRows = boxRows, BoxCols = boxCols, DesiredNumClues = givens, RestartTimeout = 5 };
+        if (required.Length > 0)
+        {
+            creator.RequiredStrategies[(int)GradingTechnique.RandomPlacement] = true;
+        }
+
+        void RunWithSeed(int seed)
+        {
+            if (creator.Stopped)
+            {
+                creator.Rearm();
+            }
+
+            creator.Seed = seed;
+            creator.Run();
+        }
+
+        for (var seed = 1; seed <= 40; seed++)
+        {
+            RunWithSeed(seed);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var seed = 41; seed <= 60; seed++)
+        {
+            RunWithSeed(seed);
+        }
+
+        Assert.Null(creator.Error);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void ClockSeededRunsDiffer()
     {

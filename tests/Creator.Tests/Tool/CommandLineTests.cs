@@ -152,6 +152,32 @@ public class CommandLineTests
         Assert.All(lines[1..^1].Zip(names), pair => Assert.StartsWith(pair.Second + "\t", pair.First));
     }
 
+    [Fact]
+    public void AKilledRunLeavesWholeFilesWithoutGapsAndOverwriteClearsItsScratchFolders()
+    {
+        using var temp = new TempFolder();
+        var folder = temp["out"];
+        using var tool = ToolProcess.Start("generate", "-n", "1000000", "-j", "4", "--givens", "22", "-o", folder);
+        Assert.True(SpinWait.SpinUntil(() => Directory.Exists(folder) && Directory.GetFiles(folder).Length >= 20, TimeSpan.FromMinutes(1)));
+
+        tool.Signal("KILL");
+        tool.WaitForExit();
+
+        var names = Directory.GetFiles(folder).Select(Path.GetFileName).Order().ToList();
+        Assert.Equal(Enumerable.Range(1, names.Count).Select(number => $"{number:D7}.txt"), names);
+        Assert.All(names, name => Wrenfield.Sudoku.PuzzleFile.Parse(File.ReadAllText(Path.Combine(folder, name!))));
+        Assert.NotEmpty(Directory.GetDirectories(folder));
+
+        // As a run killed on more threads leaves them: one more scratch folder, holding a file.
+        Directory.CreateDirectory(Path.Combine(folder, ".writing-9"));
+        File.WriteAllText(Path.Combine(folder, ".writing-9", "0000003.txt.tmp"), "3,3,");
+        var again = ToolProcess.Run("generate", "-n", "2", "--seed", "5", "-o", folder, "--overwrite");
+
+        Assert.Equal(0, again.ExitCode);
+        Assert.Equal(["0001.txt", "0002.txt"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+        Assert.Empty(Directory.GetDirectories(folder));
+    }
+
     private static void AssertOneErrorLine(string errors)
     {
         var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
