@@ -14,7 +14,7 @@ public partial class SudokuCreatorWorker
         ArgumentNullException.ThrowIfNull(numbers);
         BoxRows = boxRows;
         BoxCols = boxCols;
-        rand = new Random(1);
+        rand.Reseed(1);
         if (!PlaceGivens(numbers))
         {
             return [];
