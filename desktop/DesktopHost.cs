@@ -69,23 +69,14 @@ public sealed unsafe class DesktopHost : GameHost
         // Starting Skia and reading the fonts (the Chinese one is 4 MB) take a good part of the start,
         // so they happen while the window opens.
         var fontLoad = new BackgroundLoad<FontLibrary>("font loading", () => new FontLibrary(options.FontFolder));
-        SdlLog.Route();
-        SessionDrivers.SkipWhatTheSessionLacks();
-
-        // No GL context: drawing happens on the CPU into the window surface's own memory.
-        SDL3.SDL_SetHint(SDL3.SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
-        if (!SDL3.SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
-        {
-            throw new NoDisplayException(NoDisplayReason());
-        }
-
         try
         {
-            window = new AppWindow(options.Title, options.Width, options.Height, options.Geometry);
+            window = OpenWindow(options);
         }
         catch (NoDisplayException)
         {
-            SDL3.SDL_Quit();
+            // The process ends next: the loading thread must not be inside Skia while it is torn down.
+            fontLoad.WaitToEnd();
             throw;
         }
 
@@ -184,6 +175,30 @@ public sealed unsafe class DesktopHost : GameHost
         displayLost = true;
         Log.Warning("[Desktop] The window was closed from outside (its display connection broke): saving and quitting");
         Shutdown();
+    }
+
+    /// <summary>Starts SDL's video and opens the window; throws <see cref="NoDisplayException"/> when there is no display for it.</summary>
+    private static AppWindow OpenWindow(DesktopOptions options)
+    {
+        SdlLog.Route();
+        SessionDrivers.SkipWhatTheSessionLacks();
+
+        // No GL context: drawing happens on the CPU into the window surface's own memory.
+        SDL3.SDL_SetHint(SDL3.SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
+        if (!SDL3.SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
+        {
+            throw new NoDisplayException(NoDisplayReason());
+        }
+
+        try
+        {
+            return new AppWindow(options.Title, options.Width, options.Height, options.Geometry);
+        }
+        catch (NoDisplayException)
+        {
+            SDL3.SDL_Quit();
+            throw;
+        }
     }
 
     /// <summary>Why SDL found no display: in the environment's terms where they tell, else in SDL's.</summary>

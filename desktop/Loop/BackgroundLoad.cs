@@ -21,11 +21,14 @@ internal sealed class BackgroundLoad<T>
     {
         get
         {
-            thread.Join();
+            WaitToEnd();
             failure?.Throw();
             return result!;
         }
     }
+
+    /// <summary>Waits for the work to end, its result and failure left unread.</summary>
+    public void WaitToEnd() => thread.Join();
 
     private void Run(Func<T> load)
     {
