@@ -1,13 +1,15 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Wrenfield.Sudoku.Logic;
 using Cell = Wrenfield.Sudoku.WorkingBoard.Cell;
 
 namespace Wrenfield.Sudoku;
 
 /// <summary>
 /// Naked and hidden groups. Group numbers and the cells of a hidden group are bit sets (a unit's
-/// cells by their position in the unit), so the depth-first searches allocate nothing.
+/// cells by their position in the unit), walked by the step finder's own set walker, so the
+/// searches allocate nothing.
 /// </summary>
 public partial class SudokuCreatorWorker
 {
@@ -35,7 +37,7 @@ public partial class SudokuCreatorWorker
                 var cells = Unit(kind, i);
                 var groupNumbers = 0UL;
                 groupCells.Clear();
-                if (FindNakedGroupCells(kind, groupSize, cells, groupSize, 0, ref groupNumbers, groupCells)
+                if (FindNakedGroupCells(kind, groupSize, cells, ref groupNumbers, groupCells)
                     && RemovePossibleNumbers(groupNumbers, cells, groupCells))
                 {
                     found++;
@@ -53,49 +55,43 @@ public partial class SudokuCreatorWorker
     }
 
     /// <summary>
-    /// Chooses numLeft more cells from startIndex on whose candidates together make exactly
-    /// groupSize numbers. The cells of a found group are marked, so a later call moves on to
-    /// other groups; groupCells lists them from the last chosen to the first.
+    /// Finds the first set of groupSize cells, in the order of the unit, whose candidates together make
+    /// exactly groupSize numbers, among the empty cells not yet marked for a group of this size. The
+    /// cells of a found group are marked, so a later call moves on to other groups; groupCells lists
+    /// them from the last in the unit to the first.
     /// </summary>
-    private bool FindNakedGroupCells(
-        int id, int groupSize, Cell[] cells, int numLeft, int startIndex, ref ulong groupNumbers, List<Cell> groupCells)
+    private bool FindNakedGroupCells(int id, int groupSize, Cell[] cells, ref ulong groupNumbers, List<Cell> groupCells)
     {
-        if (numLeft > cells.Length - startIndex)
+        Span<ulong> candidates = stackalloc ulong[cells.Length];
+        Span<int> positions = stackalloc int[cells.Length];
+        var count = 0;
+        for (var p = 0; p < cells.Length; p++)
+        {
+            var cell = cells[p];
+            if (cell.number == -1 && cell.candidateCount <= groupSize && !cell.nakedGroups.Contains(markKeys.NakedGroup(id, groupSize, cell)))
+            {
+                candidates[count] = cell.candidates;
+                positions[count++] = p;
+            }
+        }
+
+        Span<int> chosen = stackalloc int[groupSize];
+        Span<ulong> unions = stackalloc ulong[groupSize];
+        var sets = new MaskCombinations(candidates[..count], groupSize, chosen, unions);
+        if (!sets.MoveNext())
         {
             return false;
         }
 
-        for (var p = startIndex; p < cells.Length; p++)
+        groupNumbers = sets.Union;
+        for (var places = sets.MaskOf(positions); places != 0; places &= ~(1UL << (63 - BitOperations.LeadingZeroCount(places))))
         {
-            var cell = cells[p];
-            if (cell.number != -1 || cell.candidateCount > groupSize)
-            {
-                continue;
-            }
-
-            var key = markKeys.NakedGroup(id, groupSize, cell);
-            if (cell.nakedGroups.Contains(key))
-            {
-                continue;
-            }
-
-            var added = cell.candidates & ~groupNumbers;
-            groupNumbers |= added;
-            var total = BitOperations.PopCount(groupNumbers);
-            var found = numLeft == 1
-                ? total == groupSize
-                : total <= groupSize && FindNakedGroupCells(id, groupSize, cells, numLeft - 1, p + 1, ref groupNumbers, groupCells);
-            if (found)
-            {
-                cell.nakedGroups.Add(key);
-                groupCells.Add(cell);
-                return true;
-            }
-
-            groupNumbers &= ~added;
+            var cell = cells[63 - BitOperations.LeadingZeroCount(places)];
+            cell.nakedGroups.Add(markKeys.NakedGroup(id, groupSize, cell));
+            groupCells.Add(cell);
         }
 
-        return false;
+        return true;
     }
 
     internal int FindHiddenGroups(int groupSize)
@@ -117,7 +113,7 @@ public partial class SudokuCreatorWorker
         var cellsGroupedByNumber = GetCellsGroupedByNumbers(cells);
         var groupCells = 0UL;
         var groupNumbers = 0UL;
-        if (!FindHiddenGroupCells(kind, groupSize, cellsGroupedByNumber, groupSize, 0, ref groupCells, ref groupNumbers))
+        if (!FindHiddenGroupCells(kind, groupSize, cellsGroupedByNumber, ref groupCells, ref groupNumbers))
         {
             return 0;
         }
@@ -139,50 +135,42 @@ public partial class SudokuCreatorWorker
     }
 
     /// <summary>
-    /// Chooses numLeft more numbers from startIndex on whose places in the unit together make
-    /// exactly groupSize cells. The mark names the kind of unit but not the unit, so a number of a
-    /// found group is not tried again for groups of that size in any unit of that kind.
+    /// Finds the first set of groupSize numbers, smallest first, whose places in the unit together make
+    /// exactly groupSize cells, among the numbers with a place left not yet marked for a group of this
+    /// size. The mark names the kind of unit but not the unit, so a number of a found group is not
+    /// tried again for groups of that size in any unit of that kind.
     /// </summary>
-    private bool FindHiddenGroupCells(
-        int id, int groupSize, ulong[] cellsGroupedByNumber, int numLeft, int startIndex, ref ulong groupCells, ref ulong groupNumbers)
+    private bool FindHiddenGroupCells(int id, int groupSize, ulong[] cellsGroupedByNumber, ref ulong groupCells, ref ulong groupNumbers)
     {
-        if (numLeft > cellsGroupedByNumber.Length - startIndex)
+        Span<ulong> places = stackalloc ulong[cellsGroupedByNumber.Length];
+        Span<int> numbers = stackalloc int[cellsGroupedByNumber.Length];
+        var count = 0;
+        for (var n = 0; n < cellsGroupedByNumber.Length; n++)
+        {
+            var placeCount = BitOperations.PopCount(cellsGroupedByNumber[n]);
+            if (placeCount >= 1 && placeCount <= groupSize && !Board.marked.Contains(markKeys.HiddenGroup(id, groupSize, n)))
+            {
+                places[count] = cellsGroupedByNumber[n];
+                numbers[count++] = n;
+            }
+        }
+
+        Span<int> chosen = stackalloc int[groupSize];
+        Span<ulong> unions = stackalloc ulong[groupSize];
+        var sets = new MaskCombinations(places[..count], groupSize, chosen, unions);
+        if (!sets.MoveNext())
         {
             return false;
         }
 
-        for (var n = startIndex; n < cellsGroupedByNumber.Length; n++)
+        groupCells = sets.Union;
+        groupNumbers = sets.MaskOf(numbers);
+        for (var rest = groupNumbers; rest != 0; rest &= rest - 1)
         {
-            var places = cellsGroupedByNumber[n];
-            var count = BitOperations.PopCount(places);
-            if (count < 1 || count > groupSize)
-            {
-                continue;
-            }
-
-            var key = markKeys.HiddenGroup(id, groupSize, n);
-            if (Board.marked.Contains(key))
-            {
-                continue;
-            }
-
-            var added = places & ~groupCells;
-            groupCells |= added;
-            var total = BitOperations.PopCount(groupCells);
-            var found = numLeft == 1
-                ? total == groupSize
-                : total <= groupSize && FindHiddenGroupCells(id, groupSize, cellsGroupedByNumber, numLeft - 1, n + 1, ref groupCells, ref groupNumbers);
-            if (found)
-            {
-                groupNumbers |= 1UL << n;
-                Board.marked.Add(key);
-                return true;
-            }
-
-            groupCells &= ~added;
+            Board.marked.Add(markKeys.HiddenGroup(id, groupSize, BitOperations.TrailingZeroCount(rest)));
         }
 
-        return false;
+        return true;
     }
 
     /// <summary>Clears from the group's cells every candidate that is not one of the group's numbers.</summary>

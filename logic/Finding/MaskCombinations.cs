@@ -6,7 +6,7 @@ namespace Wrenfield.Sudoku.Logic;
 /// and fish (lines and the lines across them). Sets come in lexicographic order of their indices; a
 /// branch stops as soon as its union is too wide, and nothing is allocated.
 /// </summary>
-internal ref struct MaskCombinations
+public ref struct MaskCombinations
 {
     private readonly ReadOnlySpan<ulong> masks;
     private readonly Span<int> chosen;
