@@ -35,7 +35,7 @@ rm -rf "$shots" && mkdir -p "$shots"
 # A bare environment: the release must not need an installed runtime or anything from this checkout.
 timeout 180 env -i PATH=/usr/bin:/bin HOME="$fresh/home" xvfb-run -a -s "-screen 0 1280x1024x24" \
     "$fresh/Sudoku/Sudoku" --data-dir "$fresh/data" --tour "$PWD/$shots"
-for shot in main records settings game game-dark complete daily custom; do
+for shot in main records settings game game-dark ladder-2 complete daily custom; do
     python3 tools/check-screenshot.py "$shots/$shot.png"
 done
 if grep -F ' [error] ' "$fresh/data/Logs/game.log"; then
