@@ -6,7 +6,7 @@ namespace Wrenfield.Sudoku;
 
 /// <summary>
 /// Checks a puzzle the player brings, pasted as text or typed into the empty board: it must read as a
-/// board, and the creator's solver must find exactly one solution for it, which the step finder then rates.
+/// board, and the solution search must find exactly one solution for it, which the step finder then rates.
 /// </summary>
 public static class CustomPuzzleCheck
 {
@@ -26,22 +26,23 @@ public static class CustomPuzzleCheck
     public static CustomPuzzleVerdict Check(IReadOnlyList<int> numbers)
     {
         ArgumentNullException.ThrowIfNull(numbers);
-        var solutions = new SudokuCreatorWorker().FindTwoSolutions(Geometry.BoxRows, Geometry.BoxCols, numbers);
+        var grid = CandidateGrid.TryFromNumbers(Geometry, [.. numbers], out _);
+        var solutions = grid is null ? [] : SolutionSearch.FindUpToTwo(grid);
         return solutions.Count switch
         {
             0 => new CustomPuzzleVerdict(NoSolution),
-            1 => Unique(numbers, solutions[0]),
+            1 => Unique(grid!, numbers, solutions[0]),
             _ => Several(solutions[0], solutions[1]),
         };
     }
 
-    private static CustomPuzzleVerdict Unique(IReadOnlyList<int> numbers, int[] solution)
+    private static CustomPuzzleVerdict Unique(CandidateGrid grid, IReadOnlyList<int> numbers, int[] solution)
     {
         var text = new StringBuilder();
         var size = Geometry.Size;
         int[][] Rows(Func<int, int> stored) => [.. Enumerable.Range(0, size).Select(row => Enumerable.Range(0, size).Select(col => stored((row * size) + col)).ToArray())];
         PuzzleFile.Append(text, 0, Geometry.BoxRows, Geometry.BoxCols, Rows(cell => solution[cell] - 1), Rows(cell => numbers[cell] - 1));
-        var rating = PuzzleRater.Rate(CandidateGrid.FromNumbers(Geometry, [.. numbers]));
+        var rating = PuzzleRater.Rate(grid);
         var level = rating.Solved
             ? $"难度 {rating.Rating.ToString("0.0", CultureInfo.InvariantCulture)}（{Techniques.Of(rating.Hardest!.Value).Name}）"
             : "难度超出提示所用的技巧";

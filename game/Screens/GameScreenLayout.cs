@@ -26,10 +26,10 @@ public sealed partial class GameScreenLayout : Behaviour, ILayoutController
     private const float CoverMargin = 8;
 
     /// <summary>
-    /// The keys are drawn larger beside the board, where there is room; the controls only a little, as
-    /// six of them share the column's width.
+    /// The keys are drawn larger beside the board, where there is room; the controls a little smaller,
+    /// as seven of them with their badges share the column's width.
     /// </summary>
-    private const float ControlsScale = 1.05f;
+    private const float ControlsScale = 0.9f;
     private const float PadScale = 1.4f;
 
     /// <summary>Between the keys of the row under the board, and of the pad beside it.</summary>

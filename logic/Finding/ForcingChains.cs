@@ -95,7 +95,7 @@ internal sealed class ForcingChains
     /// </summary>
     private LogicStep? FindNested()
     {
-        if (!SolutionCount.IsUnique(start))
+        if (!SolutionSearch.IsUnique(start))
         {
             return null;
         }

@@ -35,7 +35,13 @@ public sealed class CandidateGrid
     /// peers leave.
     /// </summary>
     /// <exception cref="ArgumentException">A number is off the board or repeats in a house.</exception>
-    public static CandidateGrid FromNumbers(BoardGeometry geometry, ReadOnlySpan<int> cellNumbers)
+    public static CandidateGrid FromNumbers(BoardGeometry geometry, ReadOnlySpan<int> cellNumbers) =>
+        TryFromNumbers(geometry, cellNumbers, out var clash)
+        ?? throw new ArgumentException($"The number {cellNumbers[clash]} cannot stand in cell {clash}: a peer holds it", nameof(cellNumbers));
+
+    /// <summary>As <see cref="FromNumbers"/>, but null when a number repeats in a house, <paramref name="clash"/> naming its cell.</summary>
+    /// <exception cref="ArgumentException">The count of cells is not the board's, or a number is off the board.</exception>
+    public static CandidateGrid? TryFromNumbers(BoardGeometry geometry, ReadOnlySpan<int> cellNumbers, out int clash)
     {
         ArgumentNullException.ThrowIfNull(geometry);
         if (cellNumbers.Length != geometry.CellCount)
@@ -45,22 +51,26 @@ public sealed class CandidateGrid
 
         var grid = new CandidateGrid(geometry);
         Array.Fill(grid.candidates, grid.AllNumbers);
-        for (var cell = 0; cell < cellNumbers.Length; cell++)
+        for (clash = 0; clash < cellNumbers.Length; clash++)
         {
-            var number = cellNumbers[cell];
-            if (number == 0)
+            var number = cellNumbers[clash];
+            if (number < 0 || number > geometry.Size)
             {
-                continue;
+                throw new ArgumentException($"The number {number} in cell {clash} is off a board of {geometry.Size}", nameof(cellNumbers));
             }
 
-            if (number < 0 || number > geometry.Size || !grid.HasCandidate(cell, number))
+            if (number != 0)
             {
-                throw new ArgumentException($"The number {number} cannot stand in cell {cell}", nameof(cellNumbers));
-            }
+                if (!grid.HasCandidate(clash, number))
+                {
+                    return null;
+                }
 
-            grid.Place(cell, number);
+                grid.Place(clash, number);
+            }
         }
 
+        clash = -1;
         return grid;
     }
 

@@ -41,8 +41,7 @@ public class DailyPuzzleMakerTests
             Assert.True(DailyPuzzleMaker.IsInBand(PuzzleRater.Rate(PuzzleGrids.Givens(file))));
             Assert.All(Enumerable.Range(0, chosen), earlier =>
                 Assert.False(DailyPuzzleMaker.IsInBand(PuzzleRater.Rate(PuzzleGrids.Givens(PuzzleFile.Parse(DailyPuzzleMaker.Create(DailyPuzzleMaker.SeedOf(date, earlier))))))));
-            var numbers = Enumerable.Range(0, 81).Select(cell => PuzzleGrids.Givens(file).NumberAt(cell)).ToArray();
-            Assert.Single(new SudokuCreatorWorker().FindTwoSolutions(3, 3, numbers));
+            Assert.True(SolutionSearch.IsUnique(PuzzleGrids.Givens(file)));
         }
 
         // Some day of these needed more than one try, so the walk past a try outside the band is exercised.
