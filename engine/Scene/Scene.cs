@@ -13,6 +13,8 @@ public sealed class Scene
     private readonly List<Behaviour> awakenQueue = [];
     private readonly List<Behaviour> pendingStart = [];
     private readonly List<Behaviour> updaters = [];
+    private readonly HashSet<IWholeFrameFollower> wholeFrameFollowers = [];
+    private long followersToldAt = -1;
     private readonly List<Behaviour> lateUpdaters = [];
     private readonly List<Behaviour> appListeners = [];
     private const int MaxCollectedGraphicChanges = 256;
@@ -246,7 +248,30 @@ public sealed class Scene
 
     public void RunUpdates() => RunEach(updaters, static b => b.CallUpdate());
 
-    public void RunLateUpdates() => RunEach(lateUpdaters, static b => b.CallLateUpdate());
+    public void RunLateUpdates()
+    {
+        RunEach(lateUpdaters, static b => b.CallLateUpdate());
+        TellWholeFrameFollowers();
+    }
+
+    /// <summary>The follower hears after every frame in which the whole-frame version rose, until unfollowed.</summary>
+    public void FollowWholeFrame(IWholeFrameFollower follower) => wholeFrameFollowers.Add(follower);
+
+    public void UnfollowWholeFrame(IWholeFrameFollower follower) => wholeFrameFollowers.Remove(follower);
+
+    private void TellWholeFrameFollowers()
+    {
+        if (followersToldAt == WholeFrameVersion)
+        {
+            return;
+        }
+
+        followersToldAt = WholeFrameVersion;
+        foreach (var follower in wholeFrameFollowers)
+        {
+            follower.OnWholeFrameChanged();
+        }
+    }
 
     public void RunRoutines()
     {

@@ -137,6 +137,26 @@ public sealed class HitTestingTests : IDisposable
     }
 
     [Fact]
+    public void AButtonsLookFollowsItsGroupAndThePointerFrameByFrame()
+    {
+        var group = GroupOnOver();
+        group.Interactable = false;
+        host.RunFrame(0.016f);
+        Assert.Equal(over.Colors.Disabled, over.TargetGraphic!.TintColor);
+
+        group.Interactable = true;
+        host.RunFrame(0.016f);
+        Assert.Equal(over.Colors.Normal, over.TargetGraphic.TintColor);
+
+        host.PointerMove(driver.PositionOf("Over"));
+        host.RunFrame(0.016f);
+        Assert.Equal(over.Colors.Highlighted, over.TargetGraphic.TintColor);
+        host.PointerDown(driver.PositionOf("Over"));
+        host.RunFrame(0.016f);
+        Assert.Equal(over.Colors.Pressed, over.TargetGraphic.TintColor);
+    }
+
+    [Fact]
     public void PressingOnOneButtonAndReleasingOnAnotherClicksNeither()
     {
         var start = driver.PositionOf("Over");
