@@ -6,25 +6,36 @@ using System.Text.RegularExpressions;
 namespace Wrenfield.Sudoku.Creator.Tool;
 
 /// <summary>
-/// The output folder of a run. Each puzzle is written to a temporary file, by the writer thread or,
-/// when that is busy, by the thread that made it, then renamed to its final name in puzzle order by
-/// the writer thread, so a killed run leaves no half-written puzzle file and no gap in the
-/// numbering; a stopped run removes the temporary files it still holds. Each writing thread makes
-/// its temporary files in a scratch folder of its own inside the output folder: making a file
-/// locks its folder, and in the output folder itself the threads' files and the renames would
-/// queue for that one lock.
+/// The output folder of a run. Each puzzle is written whole before it gets its final name, which the
+/// writer thread gives in puzzle order, so a killed run leaves no half-written puzzle file and no gap
+/// in the numbering. Where the file system allows, the thread that made the puzzle writes it as an
+/// unnamed file in the output folder and the writer thread only links it to its name: the one step
+/// that must happen in order is then the cheapest there is, and a killed run's unnamed files vanish
+/// with it. Elsewhere (or with <see cref="ScratchFilesVariable"/> set, or while many unnamed files
+/// are open) a puzzle goes to a temporary file, written by the writer thread or, when that is busy,
+/// by the thread that made it, and is renamed; a stopped run removes the temporary files it still
+/// holds. Each writing thread makes its temporary files in a scratch folder of its own inside the
+/// output folder: making a file locks its folder, and in the output folder itself the threads' files
+/// and the renames would queue for that one lock.
 /// </summary>
 internal sealed partial class PuzzleFolder : IDisposable
 {
     private const string TemporaryEnding = ".tmp";
     private const string ScratchPrefix = ".writing-";
+    private const string ProbeName = "probe" + TemporaryEnding;
     private const int MostNameChars = 64;
+    // Unnamed files wait for their names open; past this many a file goes to a scratch folder, far
+    // below the limit of open files, while one slow puzzle holds up the commits behind it.
+    private const int MostOpenUnnamed = 256;
+
+    /// <summary>Set to 1, the run writes through scratch folders even where unnamed files work.</summary>
+    public const string ScratchFilesVariable = "SUDOKU_CREATOR_SCRATCH_FILES";
 
     private readonly DirectoryInfo folder;
     private readonly int puzzleCount;
     private StatsWriter? stats;
     private readonly Lock pendingLock = new();
-    private readonly Dictionary<int, (string? StatsLine, int Scratch)> pending = [];
+    private readonly Dictionary<int, StoredFile> pending = [];
     private readonly ThreadLocal<int> scratchOfThread = new(() => -1);
     private int scratchFolders;
     private readonly FolderFiles files;
@@ -32,7 +43,15 @@ internal sealed partial class PuzzleFolder : IDisposable
     private readonly ThreadLocal<StringBuilder> texts = new(() => new StringBuilder());
     private readonly ConcurrentQueue<byte[]> freeBuffers = new();
     private readonly FileWriterThread writer;
+    private readonly bool unnamedFiles;
+    private int openUnnamed;
     private int nextIndex;
+
+    /// <summary>A stored file waiting for its name: an open unnamed file, or a temporary file in a scratch folder.</summary>
+    private readonly record struct StoredFile(string? StatsLine, int Descriptor, int Scratch)
+    {
+        public bool IsUnnamed => Descriptor >= 0;
+    }
 
     private PuzzleFolder(DirectoryInfo folder, int puzzleCount)
     {
@@ -40,6 +59,7 @@ internal sealed partial class PuzzleFolder : IDisposable
         this.puzzleCount = puzzleCount;
         nameDigits = NameDigits(puzzleCount);
         files = new FolderFiles(folder.FullName);
+        unnamedFiles = Environment.GetEnvironmentVariable(ScratchFilesVariable) != "1" && files.CanNameUnnamed(ProbeName);
         writer = new FileWriterThread(Store, CommitReady);
     }
 
@@ -77,7 +97,7 @@ internal sealed partial class PuzzleFolder : IDisposable
             return null;
         }
 
-        var probe = Path.Combine(folder.FullName, "probe" + TemporaryEnding);
+        var probe = Path.Combine(folder.FullName, ProbeName);
         File.WriteAllBytes(probe, []);
         File.Delete(probe);
         return new PuzzleFolder(folder, puzzleCount);
@@ -120,10 +140,40 @@ internal sealed partial class PuzzleFolder : IDisposable
         }
 
         var file = Encode(job);
-        if (!writer.TryHand(file))
+        if (!TryStoreUnnamed(file) && !writer.TryHand(file))
         {
             Store(file);
         }
+    }
+
+    /// <summary>Writes the file unnamed on the calling thread, when the folder allows and not too many are open.</summary>
+    private bool TryStoreUnnamed(PendingFile file)
+    {
+        if (!unnamedFiles)
+        {
+            return false;
+        }
+
+        if (Interlocked.Increment(ref openUnnamed) > MostOpenUnnamed)
+        {
+            Interlocked.Decrement(ref openUnnamed);
+            return false;
+        }
+
+        int descriptor;
+        try
+        {
+            descriptor = files.WriteUnnamed(file.Bytes.AsSpan(0, file.Length));
+        }
+        catch (IOException)
+        {
+            Interlocked.Decrement(ref openUnnamed);
+            throw;
+        }
+
+        freeBuffers.Enqueue(file.Bytes);
+        Wait(file.Index, new StoredFile(file.StatsLine, descriptor, -1));
+        return true;
     }
 
     /// <summary>The puzzle's text as UTF-8 in a buffer of the pool, which the stored file gives back.</summary>
@@ -156,11 +206,17 @@ internal sealed partial class PuzzleFolder : IDisposable
         Span<char> temporary = stackalloc char[MostNameChars];
         files.WriteNew(TemporaryName(file.Index, scratch, temporary), file.Bytes.AsSpan(0, file.Length));
         freeBuffers.Enqueue(file.Bytes);
+        Wait(file.Index, new StoredFile(file.StatsLine, -1, scratch));
+    }
+
+    /// <summary>Lets a stored file wait for its commit, waking the writer thread when it is the next.</summary>
+    private void Wait(int index, StoredFile stored)
+    {
         bool isNext;
         lock (pendingLock)
         {
-            pending[file.Index] = (file.StatsLine, scratch);
-            isNext = file.Index == nextIndex;
+            pending[index] = stored;
+            isNext = index == nextIndex;
         }
 
         if (isNext)
@@ -179,7 +235,7 @@ internal sealed partial class PuzzleFolder : IDisposable
         Span<char> final = stackalloc char[MostNameChars];
         while (true)
         {
-            (string? StatsLine, int Scratch) next;
+            StoredFile next;
             lock (pendingLock)
             {
                 if (!pending.Remove(nextIndex, out next))
@@ -188,7 +244,17 @@ internal sealed partial class PuzzleFolder : IDisposable
                 }
             }
 
-            files.Rename(TemporaryName(nextIndex, next.Scratch, temporary), Name(nextIndex, nameDigits, final, string.Empty));
+            var name = Name(nextIndex, nameDigits, final, string.Empty);
+            if (next.IsUnnamed)
+            {
+                Interlocked.Decrement(ref openUnnamed);
+                files.Name(next.Descriptor, name);
+            }
+            else
+            {
+                files.Rename(TemporaryName(nextIndex, next.Scratch, temporary), name);
+            }
+
             if (next.StatsLine is not null)
             {
                 stats!.WriteLine(next.StatsLine);
@@ -213,6 +279,11 @@ internal sealed partial class PuzzleFolder : IDisposable
     {
         lock (pendingLock)
         {
+            foreach (var stored in pending.Values.Where(stored => stored.IsUnnamed))
+            {
+                FolderFiles.Discard(stored.Descriptor);
+            }
+
             pending.Clear();
         }
 

@@ -126,16 +126,39 @@ public class CommandLineTests
         Assert.NotEqual(firstPuzzle, File.ReadAllText(Path.Combine(folder, "0001.txt")));
     }
 
+    /// <summary>The environment that makes the tool write through scratch folders and renames where it would write unnamed files.</summary>
+    private static (string, string)[] FileWay(bool scratchFiles) => scratchFiles ? [("SUDOKU_CREATOR_SCRATCH_FILES", "1")] : [];
+
+    [Fact]
+    public void UnnamedAndScratchFilesGiveTheSamePuzzleFilesAndStatsAndLeaveNothingElse()
+    {
+        using var temp = new TempFolder();
+        var arguments = new[] { "generate", "-n", "60", "-j", "4", "--givens", "25", "--seed", "7" };
+        var unnamed = ToolProcess.Run([.. arguments, "-o", temp["unnamed"], "--stats", temp["unnamed.tsv"]]);
+        var scratch = ToolProcess.RunWith(FileWay(scratchFiles: true), [.. arguments, "-o", temp["scratch"], "--stats", temp["scratch.tsv"]]);
+
+        Assert.Equal(0, unnamed.ExitCode);
+        Assert.Equal(0, scratch.ExitCode);
+        var names = Enumerable.Range(1, 60).Select(number => $"{number:D4}.txt").ToList();
+        Assert.Equal(names, Directory.GetFileSystemEntries(temp["unnamed"]).Select(Path.GetFileName).Order());
+        Assert.Equal(names, Directory.GetFileSystemEntries(temp["scratch"]).Select(Path.GetFileName).Order());
+        Assert.All(names, name => Assert.Equal(
+            File.ReadAllBytes(Path.Combine(temp["unnamed"], name)), File.ReadAllBytes(Path.Combine(temp["scratch"], name))));
+        Assert.Equal(File.ReadAllBytes(temp["unnamed.tsv"]), File.ReadAllBytes(temp["scratch.tsv"]));
+    }
+
     [Theory]
-    [InlineData("TERM")]
-    [InlineData("HUP")]
-    [InlineData("INT")]
-    public void AStopSignalKeepsWholeFilesNumberedFromOneWithoutGapsAndWholeStatsLines(string signal)
+    [InlineData("TERM", false)]
+    [InlineData("HUP", false)]
+    [InlineData("INT", false)]
+    [InlineData("TERM", true)]
+    [InlineData("INT", true)]
+    public void AStopSignalKeepsWholeFilesNumberedFromOneWithoutGapsAndWholeStatsLines(string signal, bool scratchFiles)
     {
         using var temp = new TempFolder();
         var folder = temp["out"];
-        using var tool = ToolProcess.Start(
-            "generate", "-n", "1000000", "-j", "4", "--givens", "22", "-o", folder, "--stats", temp["stats.tsv"]);
+        using var tool = ToolProcess.StartWith(
+            FileWay(scratchFiles), "generate", "-n", "1000000", "-j", "4", "--givens", "22", "-o", folder, "--stats", temp["stats.tsv"]);
         Assert.True(SpinWait.SpinUntil(() => Directory.Exists(folder) && Directory.GetFiles(folder).Length >= 20, TimeSpan.FromMinutes(1)));
 
         tool.Signal(signal);
@@ -150,14 +173,17 @@ public class CommandLineTests
         Assert.Equal("", lines[^1]);
         Assert.Equal(names.Count + 1, lines.Length - 1);
         Assert.All(lines[1..^1].Zip(names), pair => Assert.StartsWith(pair.Second + "\t", pair.First));
+        Assert.Empty(Directory.GetDirectories(folder));
     }
 
-    [Fact]
-    public void AKilledRunLeavesWholeFilesWithoutGapsAndOverwriteClearsItsScratchFolders()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AKilledRunLeavesWholeFilesWithoutGapsAndOverwriteClearsItsScratchFolders(bool scratchFiles)
     {
         using var temp = new TempFolder();
         var folder = temp["out"];
-        using var tool = ToolProcess.Start("generate", "-n", "1000000", "-j", "4", "--givens", "22", "-o", folder);
+        using var tool = ToolProcess.StartWith(FileWay(scratchFiles), "generate", "-n", "1000000", "-j", "4", "--givens", "22", "-o", folder);
         Assert.True(SpinWait.SpinUntil(() => Directory.Exists(folder) && Directory.GetFiles(folder).Length >= 20, TimeSpan.FromMinutes(1)));
 
         tool.Signal("KILL");
@@ -166,7 +192,10 @@ public class CommandLineTests
         var names = Directory.GetFiles(folder).Select(Path.GetFileName).Order().ToList();
         Assert.Equal(Enumerable.Range(1, names.Count).Select(number => $"{number:D7}.txt"), names);
         Assert.All(names, name => Wrenfield.Sudoku.PuzzleFile.Parse(File.ReadAllText(Path.Combine(folder, name!))));
-        Assert.NotEmpty(Directory.GetDirectories(folder));
+        if (scratchFiles)
+        {
+            Assert.NotEmpty(Directory.GetDirectories(folder));
+        }
 
         // As a run killed on more threads leaves them: one more scratch folder, holding a file.
         Directory.CreateDirectory(Path.Combine(folder, ".writing-9"));
