@@ -24,12 +24,17 @@ internal sealed partial class FolderFiles : IDisposable
     private const int CloseOnExec = 0x80000;
     private const int ReadWriteForAll = 0x1B6; // 0666, narrowed by the umask as the file API's files are
     private const int FollowLink = 0x400;
+    private const int EmptyPath = 0x1000;
+    private const int OpenFilesResource = 7;
 
     // Unnamed files: O_TMPFILE holds O_DIRECTORY, whose value Arm has apart from the others.
     private static readonly int OpenUnnamed = 0x400000 | (RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x4000 : 0x10000);
 
     private readonly string path;
     private readonly int descriptor = -1;
+    // Linking the descriptor itself skips the walk through /proc, a quarter of a link's time, but
+    // takes a privilege (CAP_DAC_READ_SEARCH); without it, the link goes through /proc.
+    private bool linkDescriptors;
 
     /// <exception cref="IOException">The folder cannot be opened.</exception>
     public FolderFiles(string path)
@@ -73,20 +78,22 @@ internal sealed partial class FolderFiles : IDisposable
 
     /// <summary>
     /// Whether unnamed files can be made in the folder and named: tried once with a file of the given
-    /// name, which is gone again afterwards. Not on file systems without them, nor without /proc.
+    /// name, which is gone again afterwards, and with each way of naming it. Not on file systems
+    /// without unnamed files, nor without /proc and the privilege to do without it.
     /// </summary>
     public bool CanNameUnnamed(ReadOnlySpan<char> probeName)
     {
-        if (descriptor < 0 || !TryWriteUnnamed([], out var file))
+        foreach (var byDescriptor in (ReadOnlySpan<bool>)[true, false])
         {
-            return false;
+            linkDescriptors = byDescriptor;
+            if (descriptor >= 0 && TryWriteUnnamed([], out var file) && TryName(file, probeName))
+            {
+                Span<byte> encoded = stackalloc byte[MostNameBytes];
+                return UnlinkAt(descriptor, ref Encode(probeName, encoded), 0) == 0;
+            }
         }
 
-        Span<byte> encoded = stackalloc byte[MostNameBytes];
-        ref var name = ref Encode(probeName, encoded);
-        var named = LinkAt(AtWorkingFolder, ref ProcessPath(file, stackalloc byte[MostNameBytes]), descriptor, ref name, FollowLink) == 0;
-        _ = Close(file);
-        return named && UnlinkAt(descriptor, ref name, 0) == 0;
+        return false;
     }
 
     /// <summary>Writes a file without a name in the folder (Linux only, see <see cref="CanNameUnnamed"/>); answers its descriptor.</summary>
@@ -98,18 +105,44 @@ internal sealed partial class FolderFiles : IDisposable
     /// <exception cref="IOException">The file cannot be named.</exception>
     public void Name(int file, ReadOnlySpan<char> name)
     {
-        Span<byte> encoded = stackalloc byte[MostNameBytes];
-        var named = LinkAt(AtWorkingFolder, ref ProcessPath(file, stackalloc byte[MostNameBytes]), descriptor, ref Encode(name, encoded), FollowLink) == 0;
-        var failure = named ? null : Failure(name);
-        _ = Close(file);
-        if (failure is not null)
+        if (!TryName(file, name))
         {
-            throw failure;
+            throw Failure(name);
         }
+    }
+
+    /// <summary>Links the unnamed file to the name and closes it, keeping the link's error for <see cref="Failure"/>.</summary>
+    private bool TryName(int file, ReadOnlySpan<char> name)
+    {
+        Span<byte> encoded = stackalloc byte[MostNameBytes];
+        ref var to = ref Encode(name, encoded);
+        Span<byte> none = stackalloc byte[1];
+        var named = linkDescriptors
+            ? LinkAt(file, ref Encode([], none), descriptor, ref to, EmptyPath) == 0
+            : LinkAt(AtWorkingFolder, ref ProcessPath(file, stackalloc byte[MostNameBytes]), descriptor, ref to, FollowLink) == 0;
+        var error = Marshal.GetLastPInvokeError();
+        _ = Close(file);
+        Marshal.SetLastPInvokeError(error);
+        return named;
     }
 
     /// <summary>Lets go of a file written by <see cref="WriteUnnamed"/> without naming it: it is gone.</summary>
     public static void Discard(int file) => _ = Close(file);
+
+    /// <summary>
+    /// Raises the soft limit of open files of the process to its hard limit, as far as an int goes
+    /// (the runtime leaves it at the usual 1,024); answers the limit now in force.
+    /// </summary>
+    public static int RaiseOpenFileLimit()
+    {
+        if (GetLimit(OpenFilesResource, out var limit) != 0)
+        {
+            return 0;
+        }
+
+        var raised = limit with { Soft = Math.Min(limit.Hard, int.MaxValue) };
+        return (int)Math.Min(SetLimit(OpenFilesResource, in raised) == 0 ? raised.Soft : limit.Soft, int.MaxValue);
+    }
 
     private bool TryWriteUnnamed(ReadOnlySpan<byte> content, out int file)
     {
@@ -206,6 +239,15 @@ internal sealed partial class FolderFiles : IDisposable
 
     [LibraryImport("libc", EntryPoint = "linkat", SetLastError = true)]
     private static partial int LinkAt(int fromFolder, ref byte from, int toFolder, ref byte to, int flags);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private readonly record struct ResourceLimit(ulong Soft, ulong Hard);
+
+    [LibraryImport("libc", EntryPoint = "getrlimit", SetLastError = true)]
+    private static partial int GetLimit(int resource, out ResourceLimit limit);
+
+    [LibraryImport("libc", EntryPoint = "setrlimit", SetLastError = true)]
+    private static partial int SetLimit(int resource, in ResourceLimit limit);
 
     [LibraryImport("libc", EntryPoint = "unlinkat", SetLastError = true)]
     private static partial int UnlinkAt(int folder, ref byte name, int flags);

@@ -6,14 +6,16 @@ using System.Text.RegularExpressions;
 namespace Wrenfield.Sudoku.Creator.Tool;
 
 /// <summary>
-/// The output folder of a run. Each puzzle is written whole before it gets its final name, which the
-/// writer thread gives in puzzle order, so a killed run leaves no half-written puzzle file and no gap
-/// in the numbering. Where the file system allows, the thread that made the puzzle writes it as an
-/// unnamed file in the output folder and the writer thread only links it to its name: the one step
-/// that must happen in order is then the cheapest there is, and a killed run's unnamed files vanish
-/// with it. Elsewhere (or with <see cref="ScratchFilesVariable"/> set, or while many unnamed files
-/// are open) a puzzle goes to a temporary file, written by the writer thread or, when that is busy,
-/// by the thread that made it, and is renamed; a stopped run removes the temporary files it still
+/// The output folder of a run. Each puzzle is written whole before it gets its final name, and the
+/// names are given in puzzle order, one thread at a time, so a killed run leaves no half-written
+/// puzzle file and no gap in the numbering. Where the file system allows, the thread that made the
+/// puzzle writes it as an unnamed file in the output folder, and whichever thread stores the next
+/// file in order links the files that are ready to their names: the one step that must happen in
+/// order is then the cheapest there is, on a thread that is running already, and a killed run's
+/// unnamed files vanish with it. Elsewhere (or with <see cref="ScratchFilesVariable"/> set, or while
+/// many unnamed files are open) a puzzle goes to a temporary file, written by the writer thread or,
+/// when that is busy, by the thread that made it, and is renamed in its turn, by the writer thread
+/// unless a linking thread gets to it first; a stopped run removes the temporary files it still
 /// holds. Each writing thread makes its temporary files in a scratch folder of its own inside the
 /// output folder: making a file locks its folder, and in the output folder itself the threads' files
 /// and the renames would queue for that one lock.
@@ -24,9 +26,10 @@ internal sealed partial class PuzzleFolder : IDisposable
     private const string ScratchPrefix = ".writing-";
     private const string ProbeName = "probe" + TemporaryEnding;
     private const int MostNameChars = 64;
-    // Unnamed files wait for their names open; past this many a file goes to a scratch folder, far
-    // below the limit of open files, while one slow puzzle holds up the commits behind it.
-    private const int MostOpenUnnamed = 256;
+    // Unnamed files wait for their names open: while the commits fall behind, or one slow puzzle
+    // holds up those after it. Past this share of the limit of open files a file goes to a scratch
+    // folder instead, leaving room for everything else the process opens.
+    private const int OpenFilesPerUnnamed = 2;
 
     /// <summary>Set to 1, the run writes through scratch folders even where unnamed files work.</summary>
     public const string ScratchFilesVariable = "SUDOKU_CREATOR_SCRATCH_FILES";
@@ -35,6 +38,7 @@ internal sealed partial class PuzzleFolder : IDisposable
     private readonly int puzzleCount;
     private StatsWriter? stats;
     private readonly Lock pendingLock = new();
+    private readonly Lock commitLock = new();
     private readonly Dictionary<int, StoredFile> pending = [];
     private readonly ThreadLocal<int> scratchOfThread = new(() => -1);
     private int scratchFolders;
@@ -44,6 +48,7 @@ internal sealed partial class PuzzleFolder : IDisposable
     private readonly ConcurrentQueue<byte[]> freeBuffers = new();
     private readonly FileWriterThread writer;
     private readonly bool unnamedFiles;
+    private readonly int mostOpenUnnamed;
     private int openUnnamed;
     private int nextIndex;
 
@@ -60,7 +65,8 @@ internal sealed partial class PuzzleFolder : IDisposable
         nameDigits = NameDigits(puzzleCount);
         files = new FolderFiles(folder.FullName);
         unnamedFiles = Environment.GetEnvironmentVariable(ScratchFilesVariable) != "1" && files.CanNameUnnamed(ProbeName);
-        writer = new FileWriterThread(Store, CommitReady);
+        mostOpenUnnamed = unnamedFiles ? FolderFiles.RaiseOpenFileLimit() / OpenFilesPerUnnamed : 0;
+        writer = new FileWriterThread(Store, CommitFromHere);
     }
 
     /// <summary>Puzzle files committed so far: always the first ones, in order.</summary>
@@ -154,7 +160,7 @@ internal sealed partial class PuzzleFolder : IDisposable
             return false;
         }
 
-        if (Interlocked.Increment(ref openUnnamed) > MostOpenUnnamed)
+        if (Interlocked.Increment(ref openUnnamed) > mostOpenUnnamed)
         {
             Interlocked.Decrement(ref openUnnamed);
             return false;
@@ -219,9 +225,40 @@ internal sealed partial class PuzzleFolder : IDisposable
             isNext = index == nextIndex;
         }
 
-        if (isNext)
+        if (isNext && stored.IsUnnamed)
+        {
+            CommitFromHere();
+        }
+        else if (isNext)
         {
             writer.Wake();
+        }
+    }
+
+    /// <summary>
+    /// Commits what is ready unless another thread is at it; that one looks again once it is done,
+    /// so a file stored next meanwhile is never left waiting.
+    /// </summary>
+    private void CommitFromHere()
+    {
+        while (commitLock.TryEnter())
+        {
+            try
+            {
+                CommitReady();
+            }
+            finally
+            {
+                commitLock.Exit();
+            }
+
+            lock (pendingLock)
+            {
+                if (!pending.ContainsKey(nextIndex))
+                {
+                    return;
+                }
+            }
         }
     }
 
