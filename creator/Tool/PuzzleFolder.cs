@@ -48,6 +48,9 @@ internal sealed partial class PuzzleFolder : IDisposable
     private readonly ConcurrentQueue<byte[]> freeBuffers = new();
     private readonly FileWriterThread writer;
     private readonly bool unnamedFiles;
+    // With a worker on every core the writer thread would take turns with them for a core, and
+    // waking it costs more than a link; with a core to spare it takes the files off the workers.
+    private readonly bool commitOnWorkers;
     private readonly int mostOpenUnnamed;
     private int openUnnamed;
     private int nextIndex;
@@ -58,7 +61,7 @@ internal sealed partial class PuzzleFolder : IDisposable
         public bool IsUnnamed => Descriptor >= 0;
     }
 
-    private PuzzleFolder(DirectoryInfo folder, int puzzleCount)
+    private PuzzleFolder(DirectoryInfo folder, int puzzleCount, int workers)
     {
         this.folder = folder;
         this.puzzleCount = puzzleCount;
@@ -66,6 +69,7 @@ internal sealed partial class PuzzleFolder : IDisposable
         files = new FolderFiles(folder.FullName);
         unnamedFiles = Environment.GetEnvironmentVariable(ScratchFilesVariable) != "1" && files.CanNameUnnamed(ProbeName);
         mostOpenUnnamed = unnamedFiles ? FolderFiles.RaiseOpenFileLimit() / OpenFilesPerUnnamed : 0;
+        commitOnWorkers = unnamedFiles && workers >= Environment.ProcessorCount;
         writer = new FileWriterThread(Store, CommitFromHere);
     }
 
@@ -87,7 +91,7 @@ internal sealed partial class PuzzleFolder : IDisposable
     /// and the reason.
     /// </summary>
     /// <exception cref="IOException">The folder cannot be made or written.</exception>
-    public static PuzzleFolder? Open(DirectoryInfo folder, int puzzleCount, bool overwrite, out string? refusal)
+    public static PuzzleFolder? Open(DirectoryInfo folder, int puzzleCount, int workers, bool overwrite, out string? refusal)
     {
         refusal = null;
         if (File.Exists(folder.FullName))
@@ -106,7 +110,7 @@ internal sealed partial class PuzzleFolder : IDisposable
         var probe = Path.Combine(folder.FullName, ProbeName);
         File.WriteAllBytes(probe, []);
         File.Delete(probe);
-        return new PuzzleFolder(folder, puzzleCount);
+        return new PuzzleFolder(folder, puzzleCount, Math.Min(workers, puzzleCount));
     }
 
     /// <summary>
@@ -146,9 +150,18 @@ internal sealed partial class PuzzleFolder : IDisposable
         }
 
         var file = Encode(job);
-        if (!TryStoreUnnamed(file) && !writer.TryHand(file))
+        if (commitOnWorkers || !writer.TryHand(file))
         {
             Store(file);
+        }
+    }
+
+    /// <summary>Writes the file, on the writer thread or the one that made the puzzle, and lets it wait for its commit.</summary>
+    private void Store(PendingFile file)
+    {
+        if (!TryStoreUnnamed(file))
+        {
+            StoreInScratch(file);
         }
     }
 
@@ -205,8 +218,7 @@ internal sealed partial class PuzzleFolder : IDisposable
         return new PendingFile(job.Index, bytes, length, statsLine);
     }
 
-    /// <summary>Writes the temporary file, on the writer thread or the one that made the puzzle, and lets it wait for its commit.</summary>
-    private void Store(PendingFile file)
+    private void StoreInScratch(PendingFile file)
     {
         var scratch = ScratchOfThisThread();
         Span<char> temporary = stackalloc char[MostNameChars];
@@ -215,7 +227,7 @@ internal sealed partial class PuzzleFolder : IDisposable
         Wait(file.Index, new StoredFile(file.StatsLine, -1, scratch));
     }
 
-    /// <summary>Lets a stored file wait for its commit, waking the writer thread when it is the next.</summary>
+    /// <summary>Lets a stored file wait for its commit; when it is the next, commits or wakes the writer thread.</summary>
     private void Wait(int index, StoredFile stored)
     {
         bool isNext;
@@ -225,7 +237,7 @@ internal sealed partial class PuzzleFolder : IDisposable
             isNext = index == nextIndex;
         }
 
-        if (isNext && stored.IsUnnamed)
+        if (isNext && commitOnWorkers)
         {
             CommitFromHere();
         }

@@ -129,22 +129,30 @@ public class CommandLineTests
     /// <summary>The environment that makes the tool write through scratch folders and renames where it would write unnamed files.</summary>
     private static (string, string)[] FileWay(bool scratchFiles) => scratchFiles ? [("SUDOKU_CREATOR_SCRATCH_FILES", "1")] : [];
 
-    [Fact]
-    public void UnnamedAndScratchFilesGiveTheSamePuzzleFilesAndStatsAndLeaveNothingElse()
+    /// <summary>The -j value for a number of workers, 0 for one on every core.</summary>
+    private static string Jobs(int workers) =>
+        (workers > 0 ? workers : Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Against one worker writing through a scratch folder: unnamed files linked by the writer thread (fewer workers than cores) or by the workers themselves (one on every core), and scratch files on several workers.</summary>
+    [Theory]
+    [InlineData(false, 4)]
+    [InlineData(false, 0)]
+    [InlineData(true, 4)]
+    public void EveryWayOfWritingGivesTheSamePuzzleFilesAndStatsAndLeavesNothingElse(bool scratchFiles, int workers)
     {
         using var temp = new TempFolder();
-        var arguments = new[] { "generate", "-n", "60", "-j", "4", "--givens", "25", "--seed", "7" };
-        var unnamed = ToolProcess.Run([.. arguments, "-o", temp["unnamed"], "--stats", temp["unnamed.tsv"]]);
-        var scratch = ToolProcess.RunWith(FileWay(scratchFiles: true), [.. arguments, "-o", temp["scratch"], "--stats", temp["scratch.tsv"]]);
+        var arguments = new[] { "generate", "-n", "60", "--givens", "25", "--seed", "7" };
+        var reference = ToolProcess.RunWith(FileWay(scratchFiles: true), [.. arguments, "-j", "1", "-o", temp["reference"], "--stats", temp["reference.tsv"]]);
+        var run = ToolProcess.RunWith(FileWay(scratchFiles), [.. arguments, "-j", Jobs(workers), "-o", temp["out"], "--stats", temp["out.tsv"]]);
 
-        Assert.Equal(0, unnamed.ExitCode);
-        Assert.Equal(0, scratch.ExitCode);
+        Assert.Equal(0, reference.ExitCode);
+        Assert.Equal(0, run.ExitCode);
         var names = Enumerable.Range(1, 60).Select(number => $"{number:D4}.txt").ToList();
-        Assert.Equal(names, Directory.GetFileSystemEntries(temp["unnamed"]).Select(Path.GetFileName).Order());
-        Assert.Equal(names, Directory.GetFileSystemEntries(temp["scratch"]).Select(Path.GetFileName).Order());
+        Assert.Equal(names, Directory.GetFileSystemEntries(temp["reference"]).Select(Path.GetFileName).Order());
+        Assert.Equal(names, Directory.GetFileSystemEntries(temp["out"]).Select(Path.GetFileName).Order());
         Assert.All(names, name => Assert.Equal(
-            File.ReadAllBytes(Path.Combine(temp["unnamed"], name)), File.ReadAllBytes(Path.Combine(temp["scratch"], name))));
-        Assert.Equal(File.ReadAllBytes(temp["unnamed.tsv"]), File.ReadAllBytes(temp["scratch.tsv"]));
+            File.ReadAllBytes(Path.Combine(temp["reference"], name)), File.ReadAllBytes(Path.Combine(temp["out"], name))));
+        Assert.Equal(File.ReadAllBytes(temp["reference.tsv"]), File.ReadAllBytes(temp["out.tsv"]));
     }
 
     [Theory]
@@ -176,14 +184,17 @@ public class CommandLineTests
         Assert.Empty(Directory.GetDirectories(folder));
     }
 
+    /// <summary>Workers 0: one on every core, which link the files themselves.</summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void AKilledRunLeavesWholeFilesWithoutGapsAndOverwriteClearsItsScratchFolders(bool scratchFiles)
+    [InlineData(false, 4)]
+    [InlineData(false, 0)]
+    [InlineData(true, 4)]
+    public void AKilledRunLeavesWholeFilesWithoutGapsAndOverwriteClearsItsScratchFolders(bool scratchFiles, int workers)
     {
         using var temp = new TempFolder();
         var folder = temp["out"];
-        using var tool = ToolProcess.StartWith(FileWay(scratchFiles), "generate", "-n", "1000000", "-j", "4", "--givens", "22", "-o", folder);
+        using var tool = ToolProcess.StartWith(
+            FileWay(scratchFiles), "generate", "-n", "1000000", "-j", Jobs(workers), "--givens", "22", "-o", folder);
         Assert.True(SpinWait.SpinUntil(() => Directory.Exists(folder) && Directory.GetFiles(folder).Length >= 20, TimeSpan.FromMinutes(1)));
 
         tool.Signal("KILL");
