@@ -4,8 +4,8 @@ namespace Wrenfield.Sudoku.Creator.Tool;
 
 /// <summary>
 /// One thread beside the workers that commits the puzzle files in order and stores the files handed
-/// to it, so that a worker goes on to its next puzzle instead of waiting on the file system. The
-/// commits are its alone, as they must happen one after the other: on a worker they would hold that
+/// to it, so that a worker goes on to its next puzzle instead of waiting on the file system; the
+/// commits must happen one after the other, and a slow one (a rename) on a worker would hold that
 /// worker up. It takes a whole file only while fewer than <see cref="Capacity"/> wait for it; when
 /// it cannot keep up, the worker stores the file itself, so no queue grows and no worker waits on it.
 /// It sleeps while there is nothing to do.

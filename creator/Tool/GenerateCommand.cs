@@ -60,7 +60,7 @@ internal static class GenerateCommand
             PuzzleFolder? folder;
             try
             {
-                folder = PuzzleFolder.Open(output, count, overwrite, out var refusal);
+                folder = PuzzleFolder.Open(output, count, workers, overwrite, out var refusal);
                 if (folder is null)
                 {
                     return ToolOutput.Fail(refusal!, ToolOutput.Failed);

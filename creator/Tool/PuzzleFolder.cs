@@ -6,25 +6,40 @@ using System.Text.RegularExpressions;
 namespace Wrenfield.Sudoku.Creator.Tool;
 
 /// <summary>
-/// The output folder of a run. Each puzzle is written to a temporary file, by the writer thread or,
-/// when that is busy, by the thread that made it, then renamed to its final name in puzzle order by
-/// the writer thread, so a killed run leaves no half-written puzzle file and no gap in the
-/// numbering; a stopped run removes the temporary files it still holds. Each writing thread makes
-/// its temporary files in a scratch folder of its own inside the output folder: making a file
-/// locks its folder, and in the output folder itself the threads' files and the renames would
-/// queue for that one lock.
+/// The output folder of a run. Each puzzle is written whole before it gets its final name, and the
+/// names are given in puzzle order, one thread at a time, so a killed run leaves no half-written
+/// puzzle file and no gap in the numbering. Where the file system allows, the thread that made the
+/// puzzle writes it as an unnamed file in the output folder, and whichever thread stores the next
+/// file in order links the files that are ready to their names: the one step that must happen in
+/// order is then the cheapest there is, on a thread that is running already, and a killed run's
+/// unnamed files vanish with it. Elsewhere (or with <see cref="ScratchFilesVariable"/> set, or while
+/// many unnamed files are open) a puzzle goes to a temporary file, written by the writer thread or,
+/// when that is busy, by the thread that made it, and is renamed in its turn, by the writer thread
+/// unless a linking thread gets to it first; a stopped run removes the temporary files it still
+/// holds. Each writing thread makes its temporary files in a scratch folder of its own inside the
+/// output folder: making a file locks its folder, and in the output folder itself the threads' files
+/// and the renames would queue for that one lock.
 /// </summary>
 internal sealed partial class PuzzleFolder : IDisposable
 {
     private const string TemporaryEnding = ".tmp";
     private const string ScratchPrefix = ".writing-";
+    private const string ProbeName = "probe" + TemporaryEnding;
     private const int MostNameChars = 64;
+    // Unnamed files wait for their names open: while the commits fall behind, or one slow puzzle
+    // holds up those after it. Past this share of the limit of open files a file goes to a scratch
+    // folder instead, leaving room for everything else the process opens.
+    private const int OpenFilesPerUnnamed = 2;
+
+    /// <summary>Set to 1, the run writes through scratch folders even where unnamed files work.</summary>
+    public const string ScratchFilesVariable = "SUDOKU_CREATOR_SCRATCH_FILES";
 
     private readonly DirectoryInfo folder;
     private readonly int puzzleCount;
     private StatsWriter? stats;
     private readonly Lock pendingLock = new();
-    private readonly Dictionary<int, (string? StatsLine, int Scratch)> pending = [];
+    private readonly Lock commitLock = new();
+    private readonly Dictionary<int, StoredFile> pending = [];
     private readonly ThreadLocal<int> scratchOfThread = new(() => -1);
     private int scratchFolders;
     private readonly FolderFiles files;
@@ -32,15 +47,30 @@ internal sealed partial class PuzzleFolder : IDisposable
     private readonly ThreadLocal<StringBuilder> texts = new(() => new StringBuilder());
     private readonly ConcurrentQueue<byte[]> freeBuffers = new();
     private readonly FileWriterThread writer;
+    private readonly bool unnamedFiles;
+    // With a worker on every core the writer thread would take turns with them for a core, and
+    // waking it costs more than a link; with a core to spare it takes the files off the workers.
+    private readonly bool commitOnWorkers;
+    private readonly int mostOpenUnnamed;
+    private int openUnnamed;
     private int nextIndex;
 
-    private PuzzleFolder(DirectoryInfo folder, int puzzleCount)
+    /// <summary>A stored file waiting for its name: an open unnamed file, or a temporary file in a scratch folder.</summary>
+    private readonly record struct StoredFile(string? StatsLine, int Descriptor, int Scratch)
+    {
+        public bool IsUnnamed => Descriptor >= 0;
+    }
+
+    private PuzzleFolder(DirectoryInfo folder, int puzzleCount, int workers)
     {
         this.folder = folder;
         this.puzzleCount = puzzleCount;
         nameDigits = NameDigits(puzzleCount);
         files = new FolderFiles(folder.FullName);
-        writer = new FileWriterThread(Store, CommitReady);
+        unnamedFiles = Environment.GetEnvironmentVariable(ScratchFilesVariable) != "1" && files.CanNameUnnamed(ProbeName);
+        mostOpenUnnamed = unnamedFiles ? FolderFiles.RaiseOpenFileLimit() / OpenFilesPerUnnamed : 0;
+        commitOnWorkers = unnamedFiles && workers >= Environment.ProcessorCount;
+        writer = new FileWriterThread(Store, CommitFromHere);
     }
 
     /// <summary>Puzzle files committed so far: always the first ones, in order.</summary>
@@ -61,7 +91,7 @@ internal sealed partial class PuzzleFolder : IDisposable
     /// and the reason.
     /// </summary>
     /// <exception cref="IOException">The folder cannot be made or written.</exception>
-    public static PuzzleFolder? Open(DirectoryInfo folder, int puzzleCount, bool overwrite, out string? refusal)
+    public static PuzzleFolder? Open(DirectoryInfo folder, int puzzleCount, int workers, bool overwrite, out string? refusal)
     {
         refusal = null;
         if (File.Exists(folder.FullName))
@@ -77,10 +107,10 @@ internal sealed partial class PuzzleFolder : IDisposable
             return null;
         }
 
-        var probe = Path.Combine(folder.FullName, "probe" + TemporaryEnding);
+        var probe = Path.Combine(folder.FullName, ProbeName);
         File.WriteAllBytes(probe, []);
         File.Delete(probe);
-        return new PuzzleFolder(folder, puzzleCount);
+        return new PuzzleFolder(folder, puzzleCount, Math.Min(workers, puzzleCount));
     }
 
     /// <summary>
@@ -120,10 +150,49 @@ internal sealed partial class PuzzleFolder : IDisposable
         }
 
         var file = Encode(job);
-        if (!writer.TryHand(file))
+        if (commitOnWorkers || !writer.TryHand(file))
         {
             Store(file);
         }
+    }
+
+    /// <summary>Writes the file, on the writer thread or the one that made the puzzle, and lets it wait for its commit.</summary>
+    private void Store(PendingFile file)
+    {
+        if (!TryStoreUnnamed(file))
+        {
+            StoreInScratch(file);
+        }
+    }
+
+    /// <summary>Writes the file unnamed on the calling thread, when the folder allows and not too many are open.</summary>
+    private bool TryStoreUnnamed(PendingFile file)
+    {
+        if (!unnamedFiles)
+        {
+            return false;
+        }
+
+        if (Interlocked.Increment(ref openUnnamed) > mostOpenUnnamed)
+        {
+            Interlocked.Decrement(ref openUnnamed);
+            return false;
+        }
+
+        int descriptor;
+        try
+        {
+            descriptor = files.WriteUnnamed(file.Bytes.AsSpan(0, file.Length));
+        }
+        catch (IOException)
+        {
+            Interlocked.Decrement(ref openUnnamed);
+            throw;
+        }
+
+        freeBuffers.Enqueue(file.Bytes);
+        Wait(file.Index, new StoredFile(file.StatsLine, descriptor, -1));
+        return true;
     }
 
     /// <summary>The puzzle's text as UTF-8 in a buffer of the pool, which the stored file gives back.</summary>
@@ -149,23 +218,59 @@ internal sealed partial class PuzzleFolder : IDisposable
         return new PendingFile(job.Index, bytes, length, statsLine);
     }
 
-    /// <summary>Writes the temporary file, on the writer thread or the one that made the puzzle, and lets it wait for its commit.</summary>
-    private void Store(PendingFile file)
+    private void StoreInScratch(PendingFile file)
     {
         var scratch = ScratchOfThisThread();
         Span<char> temporary = stackalloc char[MostNameChars];
         files.WriteNew(TemporaryName(file.Index, scratch, temporary), file.Bytes.AsSpan(0, file.Length));
         freeBuffers.Enqueue(file.Bytes);
+        Wait(file.Index, new StoredFile(file.StatsLine, -1, scratch));
+    }
+
+    /// <summary>Lets a stored file wait for its commit; when it is the next, commits or wakes the writer thread.</summary>
+    private void Wait(int index, StoredFile stored)
+    {
         bool isNext;
         lock (pendingLock)
         {
-            pending[file.Index] = (file.StatsLine, scratch);
-            isNext = file.Index == nextIndex;
+            pending[index] = stored;
+            isNext = index == nextIndex;
         }
 
-        if (isNext)
+        if (isNext && commitOnWorkers)
+        {
+            CommitFromHere();
+        }
+        else if (isNext)
         {
             writer.Wake();
+        }
+    }
+
+    /// <summary>
+    /// Commits what is ready unless another thread is at it; that one looks again once it is done,
+    /// so a file stored next meanwhile is never left waiting.
+    /// </summary>
+    private void CommitFromHere()
+    {
+        while (commitLock.TryEnter())
+        {
+            try
+            {
+                CommitReady();
+            }
+            finally
+            {
+                commitLock.Exit();
+            }
+
+            lock (pendingLock)
+            {
+                if (!pending.ContainsKey(nextIndex))
+                {
+                    return;
+                }
+            }
         }
     }
 
@@ -179,7 +284,7 @@ internal sealed partial class PuzzleFolder : IDisposable
         Span<char> final = stackalloc char[MostNameChars];
         while (true)
         {
-            (string? StatsLine, int Scratch) next;
+            StoredFile next;
             lock (pendingLock)
             {
                 if (!pending.Remove(nextIndex, out next))
@@ -188,7 +293,17 @@ internal sealed partial class PuzzleFolder : IDisposable
                 }
             }
 
-            files.Rename(TemporaryName(nextIndex, next.Scratch, temporary), Name(nextIndex, nameDigits, final, string.Empty));
+            var name = Name(nextIndex, nameDigits, final, string.Empty);
+            if (next.IsUnnamed)
+            {
+                Interlocked.Decrement(ref openUnnamed);
+                files.Name(next.Descriptor, name);
+            }
+            else
+            {
+                files.Rename(TemporaryName(nextIndex, next.Scratch, temporary), name);
+            }
+
             if (next.StatsLine is not null)
             {
                 stats!.WriteLine(next.StatsLine);
@@ -213,6 +328,11 @@ internal sealed partial class PuzzleFolder : IDisposable
     {
         lock (pendingLock)
         {
+            foreach (var stored in pending.Values.Where(stored => stored.IsUnnamed))
+            {
+                FolderFiles.Discard(stored.Descriptor);
+            }
+
             pending.Clear();
         }
 

@@ -13,7 +13,7 @@ internal sealed class ToolProcess : IDisposable
     private readonly Task<string> output;
     private readonly Task<string> errors;
 
-    private ToolProcess(IEnumerable<string> arguments)
+    private ToolProcess(IEnumerable<string> arguments, IEnumerable<(string Name, string Value)> environment)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -21,6 +21,11 @@ internal sealed class ToolProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "sudoku-creator.dll"));
         foreach (var argument in arguments)
         {
@@ -34,12 +39,18 @@ internal sealed class ToolProcess : IDisposable
 
     public int Id => process.Id;
 
-    public static ToolProcess Start(params string[] arguments) => new(arguments);
+    public static ToolProcess Start(params string[] arguments) => new(arguments, []);
+
+    /// <summary>Starts the tool with environment variables set for it alone.</summary>
+    public static ToolProcess StartWith((string Name, string Value)[] environment, params string[] arguments) => new(arguments, environment);
 
     /// <summary>Runs the tool to its end.</summary>
-    public static (int ExitCode, string Output, string Errors) Run(params string[] arguments)
+    public static (int ExitCode, string Output, string Errors) Run(params string[] arguments) => RunWith([], arguments);
+
+    /// <summary>Runs the tool to its end with environment variables set for it alone.</summary>
+    public static (int ExitCode, string Output, string Errors) RunWith((string Name, string Value)[] environment, params string[] arguments)
     {
-        using var tool = Start(arguments);
+        using var tool = StartWith(environment, arguments);
         return tool.WaitForExit();
     }
 

@@ -126,16 +126,47 @@ public class CommandLineTests
         Assert.NotEqual(firstPuzzle, File.ReadAllText(Path.Combine(folder, "0001.txt")));
     }
 
+    /// <summary>The environment that makes the tool write through scratch folders and renames where it would write unnamed files.</summary>
+    private static (string, string)[] FileWay(bool scratchFiles) => scratchFiles ? [("SUDOKU_CREATOR_SCRATCH_FILES", "1")] : [];
+
+    /// <summary>The -j value for a number of workers, 0 for one on every core.</summary>
+    private static string Jobs(int workers) =>
+        (workers > 0 ? workers : Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Against one worker writing through a scratch folder: unnamed files linked by the writer thread (fewer workers than cores) or by the workers themselves (one on every core), and scratch files on several workers.</summary>
     [Theory]
-    [InlineData("TERM")]
-    [InlineData("HUP")]
-    [InlineData("INT")]
-    public void AStopSignalKeepsWholeFilesNumberedFromOneWithoutGapsAndWholeStatsLines(string signal)
+    [InlineData(false, 4)]
+    [InlineData(false, 0)]
+    [InlineData(true, 4)]
+    public void EveryWayOfWritingGivesTheSamePuzzleFilesAndStatsAndLeavesNothingElse(bool scratchFiles, int workers)
+    {
+        using var temp = new TempFolder();
+        var arguments = new[] { "generate", "-n", "60", "--givens", "25", "--seed", "7" };
+        var reference = ToolProcess.RunWith(FileWay(scratchFiles: true), [.. arguments, "-j", "1", "-o", temp["reference"], "--stats", temp["reference.tsv"]]);
+        var run = ToolProcess.RunWith(FileWay(scratchFiles), [.. arguments, "-j", Jobs(workers), "-o", temp["out"], "--stats", temp["out.tsv"]]);
+
+        Assert.Equal(0, reference.ExitCode);
+        Assert.Equal(0, run.ExitCode);
+        var names = Enumerable.Range(1, 60).Select(number => $"{number:D4}.txt").ToList();
+        Assert.Equal(names, Directory.GetFileSystemEntries(temp["reference"]).Select(Path.GetFileName).Order());
+        Assert.Equal(names, Directory.GetFileSystemEntries(temp["out"]).Select(Path.GetFileName).Order());
+        Assert.All(names, name => Assert.Equal(
+            File.ReadAllBytes(Path.Combine(temp["reference"], name)), File.ReadAllBytes(Path.Combine(temp["out"], name))));
+        Assert.Equal(File.ReadAllBytes(temp["reference.tsv"]), File.ReadAllBytes(temp["out.tsv"]));
+    }
+
+    [Theory]
+    [InlineData("TERM", false)]
+    [InlineData("HUP", false)]
+    [InlineData("INT", false)]
+    [InlineData("TERM", true)]
+    [InlineData("INT", true)]
+    public void AStopSignalKeepsWholeFilesNumberedFromOneWithoutGapsAndWholeStatsLines(string signal, bool scratchFiles)
     {
         using var temp = new TempFolder();
         var folder = temp["out"];
-        using var tool = ToolProcess.Start(
-            "generate", "-n", "1000000", "-j", "4", "--givens", "22", "-o", folder, "--stats", temp["stats.tsv"]);
+        using var tool = ToolProcess.StartWith(
+            FileWay(scratchFiles), "generate", "-n", "1000000", "-j", "4", "--givens", "22", "-o", folder, "--stats", temp["stats.tsv"]);
         Assert.True(SpinWait.SpinUntil(() => Directory.Exists(folder) && Directory.GetFiles(folder).Length >= 20, TimeSpan.FromMinutes(1)));
 
         tool.Signal(signal);
@@ -150,14 +181,20 @@ public class CommandLineTests
         Assert.Equal("", lines[^1]);
         Assert.Equal(names.Count + 1, lines.Length - 1);
         Assert.All(lines[1..^1].Zip(names), pair => Assert.StartsWith(pair.Second + "\t", pair.First));
+        Assert.Empty(Directory.GetDirectories(folder));
     }
 
-    [Fact]
-    public void AKilledRunLeavesWholeFilesWithoutGapsAndOverwriteClearsItsScratchFolders()
+    /// <summary>Workers 0: one on every core, which link the files themselves.</summary>
+    [Theory]
+    [InlineData(false, 4)]
+    [InlineData(false, 0)]
+    [InlineData(true, 4)]
+    public void AKilledRunLeavesWholeFilesWithoutGapsAndOverwriteClearsItsScratchFolders(bool scratchFiles, int workers)
     {
         using var temp = new TempFolder();
         var folder = temp["out"];
-        using var tool = ToolProcess.Start("generate", "-n", "1000000", "-j", "4", "--givens", "22", "-o", folder);
+        using var tool = ToolProcess.StartWith(
+            FileWay(scratchFiles), "generate", "-n", "1000000", "-j", Jobs(workers), "--givens", "22", "-o", folder);
         Assert.True(SpinWait.SpinUntil(() => Directory.Exists(folder) && Directory.GetFiles(folder).Length >= 20, TimeSpan.FromMinutes(1)));
 
         tool.Signal("KILL");
@@ -166,7 +203,10 @@ public class CommandLineTests
         var names = Directory.GetFiles(folder).Select(Path.GetFileName).Order().ToList();
         Assert.Equal(Enumerable.Range(1, names.Count).Select(number => $"{number:D7}.txt"), names);
         Assert.All(names, name => Wrenfield.Sudoku.PuzzleFile.Parse(File.ReadAllText(Path.Combine(folder, name!))));
-        Assert.NotEmpty(Directory.GetDirectories(folder));
+        if (scratchFiles)
+        {
+            Assert.NotEmpty(Directory.GetDirectories(folder));
+        }
 
         // As a run killed on more threads leaves them: one more scratch folder, holding a file.
         Directory.CreateDirectory(Path.Combine(folder, ".writing-9"));
