@@ -10,6 +10,8 @@ cd "$(dirname "$0")/.."
 game=${1:-app/bin/Release/net10.0/Sudoku.dll}
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
+# Every manager that saves writes its file at quit.
+save_files=(game_manager currency_manager theme_manager sound_manager mobile_ads_manager assist_manager daily custom)
 
 check() {
     local action=$1 expected=$2 data="$work/$1"
@@ -22,10 +24,12 @@ check() {
     xdotool search --sync --pid "$pid" | head -n 1 | xargs xdotool "$action"
     local code=0
     wait "$pid" || code=$?
-    local saves
-    saves=$(shopt -s nullglob; files=("$data"/SaveFiles/*.json); echo "${#files[@]}")
-    if [[ $code != "$expected" || $saves != 5 || ! -f "$data/preferences.json" ]]; then
-        echo "xdotool $action: exit code $code (wanted $expected), $saves of 5 save files" >&2
+    local missing=()
+    for save in "${save_files[@]}"; do
+        [[ -f "$data/SaveFiles/$save.json" ]] || missing+=("$save")
+    done
+    if [[ $code != "$expected" || ${#missing[@]} != 0 || ! -f "$data/preferences.json" ]]; then
+        echo "xdotool $action: exit code $code (wanted $expected), save files missing: ${missing[*]:-none}" >&2
         cat "$work/$action.out" >&2
         exit 1
     fi
