@@ -26,7 +26,7 @@ internal static class Singles
                 var houseName = PlaceNames.House(geometry, house);
                 return Place(Technique.FullHouse, Techniques.Of(Technique.FullHouse).Rating, house, empty, number,
                     $"{houseName}只剩一个空格。",
-                    $"{houseName}只剩{PlaceNames.Cell(geometry, empty)}一个空格，它缺的数字是{number}。");
+                    $"{houseName}只剩一个空格（{PlaceNames.Cell(geometry, empty)}），它缺的数字是{number}。");
             }
         }
 

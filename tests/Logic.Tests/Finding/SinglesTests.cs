@@ -19,6 +19,7 @@ public class SinglesTests
         Assert.Equal([new CellNumber(Boards.At("r5c5"), 5)], step.Placements);
         Assert.Equal(1.0, step.Rating);
         Assert.Equal("第5行只剩一个空格。", step.WhereToLook);
+        Assert.Equal("第5行只剩一个空格（第5行第5列），它缺的数字是5。", step.Explanation);
     }
 
     [Theory]
