@@ -228,7 +228,8 @@ public sealed partial class SmokeTour : Behaviour
         bool ClashesAt(int row, int col, int number) => geometry.Peers(geometry.CellAt(row, col)).ToArray()
             .Any(peer => puzzle.GetNumber(geometry.RowOf(peer), geometry.ColOf(peer)) == number);
 
-        var (noteRow, noteCol) = blanks[^1];
+        // Rows without a number cannot show a clash; the tour's random puzzle may have one.
+        var (noteRow, noteCol) = blanks.Last(cell => NumbersOfRow(cell.Row).Length > 0);
         var correct = puzzle.GetCorrectNumber(noteRow, noteCol);
         board.OnCellClicked(0, (noteRow, noteCol));
         board.ToggleNotes();
@@ -238,11 +239,11 @@ public sealed partial class SmokeTour : Behaviour
         }
 
         board.ToggleNotes();
-        var (clashRow, clashCol) = blanks.First(cell => cell.Row != noteRow);
+        var (clashRow, clashCol) = blanks.First(cell => cell.Row != noteRow && NumbersOfRow(cell.Row).Length > 0);
         board.OnCellClicked(0, (clashRow, clashCol));
         board.OnNumberButtonClicked(0, NumbersOfRow(clashRow)[^1]);
         var (wrongRow, wrongCol, wrongNumber) = blanks
-            .Where(cell => cell.Row > clashRow)
+            .Where(cell => cell.Row != clashRow && cell.Row != noteRow)
             .SelectMany(cell => Enumerable.Range(1, puzzle.boardSize).Select(number => (cell.Row, cell.Col, number)))
             .First(entry => entry.number != puzzle.GetCorrectNumber(entry.Row, entry.Col) && !ClashesAt(entry.Row, entry.Col, entry.number));
         board.OnCellClicked(0, (wrongRow, wrongCol));
