@@ -17,7 +17,24 @@ public sealed partial class SmokeTour : Behaviour
     public Action<string>? takeScreenshot;
     public string folder = ".";
 
-    protected override void Start() => StartCoroutine(Walk());
+    private Coroutine? walk;
+    private bool ended;
+
+    protected override void Start() => walk = StartCoroutine(Walk());
+
+    /// <summary>
+    /// A walk that stopped on an error (the log has it) ends the game too, so a smoke run fails at once
+    /// on its missing shots instead of waiting for its time-out.
+    /// </summary>
+    protected override void Update()
+    {
+        if (walk is { IsFinished: true } && !ended)
+        {
+            ended = true;
+            Log.Error("[SmokeTour] The walk stopped before its end; quitting");
+            Application.Quit();
+        }
+    }
 
     private IEnumerator Walk()
     {
@@ -130,6 +147,7 @@ public sealed partial class SmokeTour : Behaviour
         yield return new WaitForSecondsRealtime(0.3f);
 
         yield return DailyAndCustom(board, popups);
+        ended = true;
         Application.Quit();
     }
 
