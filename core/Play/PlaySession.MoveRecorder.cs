@@ -22,6 +22,9 @@ public sealed partial class PlaySession
 
         public IReadOnlyList<bool>? ShownNumbers { get; private set; }
 
+        /// <summary>How often each number shows, from the board check after the move (it is not counted twice).</summary>
+        private List<int>? numberCounts;
+
         public void Play(string sound) => sounds.Add(sound);
 
         /// <summary>Works out the cell's number, ink and notes from the puzzle as they would be drawn now.</summary>
@@ -68,6 +71,7 @@ public sealed partial class PlaySession
         {
             var puzzle = session.Puzzle!;
             Solved = puzzle.CheckBoard(out var counts);
+            numberCounts = counts;
             if (Rules.HideCompletedNumbers)
             {
                 ShownNumbers = [.. counts.Select(count => count < puzzle.boardSize)];
@@ -88,8 +92,13 @@ public sealed partial class PlaySession
         public IReadOnlyList<int> RemainingCounts()
         {
             var puzzle = session.Puzzle!;
-            _ = puzzle.CheckBoard(out var counts);
-            return [.. counts.Select(count => Math.Max(0, puzzle.boardSize - count))];
+            if (numberCounts is null)
+            {
+                _ = puzzle.CheckBoard(out var counts);
+                numberCounts = counts;
+            }
+
+            return [.. numberCounts.Select(count => Math.Max(0, puzzle.boardSize - count))];
         }
 
         private CellInk InkOf(CellType type)
