@@ -21,11 +21,6 @@ public sealed partial class KeyboardControls : Behaviour
     public PauseControl? pause;
     public HintLadderView? ladder;
 
-    private static readonly (KeyCode Key, int Row, int Col)[] Moves =
-    [
-        (KeyCode.UpArrow, -1, 0), (KeyCode.DownArrow, 1, 0), (KeyCode.LeftArrow, 0, -1), (KeyCode.RightArrow, 0, 1),
-    ];
-
     protected override void Update()
     {
         if (board is null || !ScreenManager.Exists() || ScreenManager.Instance!.CurrentScreenId != "game" || !Input.AnyKeyDown || IsCovered(board))
@@ -63,7 +58,7 @@ public sealed partial class KeyboardControls : Behaviour
             }
         }
 
-        foreach (var (key, row, col) in Moves)
+        foreach (var (key, row, col) in BoardKeys.Moves)
         {
             if (Input.TakeKeyDown(key, GameObject))
             {
@@ -84,7 +79,7 @@ public sealed partial class KeyboardControls : Behaviour
         {
             board.ToggleNotes();
         }
-        else if (Input.GetKeyDown(KeyCode.Backspace) || Input.GetKeyDown(KeyCode.Delete))
+        else if (BoardKeys.IsEraseDown())
         {
             board.Erase();
         }
@@ -108,22 +103,11 @@ public sealed partial class KeyboardControls : Behaviour
 
         for (var number = 1; number <= puzzle.boardSize; number++)
         {
-            if (NumberKeys(number).Any(Input.GetKeyDown))
+            if (BoardKeys.IsNumberDown(number))
             {
                 yield return number;
             }
         }
-    }
-
-    private static IEnumerable<KeyCode> NumberKeys(int number)
-    {
-        var symbol = BoardGeometry.SymbolOf(number);
-        return symbol switch
-        {
-            >= '1' and <= '9' => [KeyCode.Alpha0 + number, KeyCode.Keypad0 + number],
-            >= 'A' and <= 'Z' => [KeyCode.A + (symbol - 'A')],
-            _ => [],
-        };
     }
 
     /// <summary>A letter key pressed for its command: on a board large enough for the letter to name a number, it types the number instead.</summary>

@@ -97,26 +97,26 @@ public sealed partial class CustomScreen : Screen
 
         for (var number = 1; number <= 9; number++)
         {
-            if (Input.GetKeyDown(KeyCode.Alpha0 + number) || Input.GetKeyDown(KeyCode.Keypad0 + number))
+            if (BoardKeys.IsNumberDown(number))
             {
                 Enter(number);
             }
         }
 
-        if (Input.GetKeyDown(KeyCode.Backspace) || Input.GetKeyDown(KeyCode.Delete) || Input.GetKeyDown(KeyCode.Alpha0))
+        if (BoardKeys.IsEraseDown() || Input.GetKeyDown(KeyCode.Alpha0))
         {
             Enter(0);
         }
 
         // Taken, so the focus stays where it is while the arrows move the selection.
-        var (down, right) = (Taken(KeyCode.DownArrow) ? 1 : Taken(KeyCode.UpArrow) ? -1 : 0, Taken(KeyCode.RightArrow) ? 1 : Taken(KeyCode.LeftArrow) ? -1 : 0);
-        if (down != 0 || right != 0)
+        foreach (var (key, down, right) in BoardKeys.Moves)
         {
-            Select((((selected / 9) + down + 9) % 9 * 9) + (((selected % 9) + right + 9) % 9));
+            if (Input.TakeKeyDown(key, GameObject))
+            {
+                Select((((selected / 9) + down + 9) % 9 * 9) + (((selected % 9) + right + 9) % 9));
+            }
         }
     }
-
-    private bool Taken(KeyCode key) => Input.TakeKeyDown(key, GameObject);
 
     private void Refresh()
     {
