@@ -5,10 +5,11 @@ namespace Wrenfield.Sudoku;
 /// <summary>
 /// Keyboard play on the game screen, through the same entry points as the buttons: digits enter numbers
 /// (and letters the numbers past 9 of larger boards), Ctrl with a digit toggles that note whether notes
-/// mode is on or not, arrows move the selection, N toggles notes, Backspace or Delete erases, Ctrl+Z
-/// undoes, Ctrl+Y or Ctrl+Shift+Z redoes, H asks for a hint, T climbs the hint ladder and P or Space pauses. Keys reach only a board the player could also tap: while anything lies over
-/// it (a popup, a full-screen ad, the no-internet screen) they do nothing, and while the game is paused
-/// only the pause keys work (Escape, the back key, is the screen manager's).
+/// mode is on or not, arrows move the selection, N toggles notes, Shift+N fills in every empty cell's
+/// notes, Backspace or Delete erases, Ctrl+Z undoes, Ctrl+Y or Ctrl+Shift+Z redoes, H asks for a hint,
+/// T climbs the hint ladder and P or Space pauses. Keys reach only a board the player could also tap:
+/// while anything lies over it (a popup, a full-screen ad, the no-internet screen) they do nothing, and
+/// while the game is paused only the pause keys work (Escape, the back key, is the screen manager's).
 /// </summary>
 /// <remarks>
 /// The arrows and Space are taken as they are used, so the focus navigator, which reads keys late in
@@ -74,6 +75,10 @@ public sealed partial class KeyboardControls : Behaviour
         else if (control && Input.GetKeyDown(KeyCode.Z))
         {
             board.Undo();
+        }
+        else if (IsCommandDown(board, KeyCode.N) && shift)
+        {
+            board.FillNotes();
         }
         else if (IsCommandDown(board, KeyCode.N))
         {

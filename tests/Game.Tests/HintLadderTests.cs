@@ -131,8 +131,10 @@ public sealed class HintLadderTests : IDisposable
         Assert.False(strike.GameObject.ActiveInHierarchy);
     }
 
-    [Fact]
-    public void NotesFilledInAreEveryBlankCellsCandidatesAndOneUndoBringsBackTheNotesBefore()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void NotesFilledInAreEveryBlankCellsCandidatesAndOneUndoBringsBackTheNotesBefore(bool byKey)
     {
         StartEasy();
         var (row, col) = session.FirstBlank();
@@ -142,8 +144,18 @@ public sealed class HintLadderTests : IDisposable
         session.Click("NotesButton");
         var before = AllNotes();
 
-        session.Click("AutoNotesButton");
+        if (byKey)
+        {
+            session.Host.Input.KeyDown(KeyCode.LeftShift);
+            session.Host.TapKey(KeyCode.N);
+            session.Host.Input.KeyUp(KeyCode.LeftShift);
+        }
+        else
+        {
+            session.Click("AutoNotesButton");
+        }
 
+        Assert.False(session.Board.IsNotesOn);
         var grid = PuzzleGrids.TrueBoard(Puzzle);
         foreach (var (r, c) in Puzzle.CellsOfType(CellType.Blank))
         {
