@@ -87,15 +87,13 @@ public sealed class CandidateGrid
     /// <summary>The positions (bit i for the house's i-th cell) where the number may still go in the house.</summary>
     public ulong PlacesIn(int house, int number)
     {
+        // Without a branch per cell: whether a cell has the number is as good as random to the CPU.
         var cells = Geometry.HouseCells(house);
-        var bit = Masks.Bit(number);
+        var shift = number - 1;
         var places = 0UL;
         for (var i = 0; i < cells.Length; i++)
         {
-            if ((candidates[cells[i]] & bit) != 0)
-            {
-                places |= 1UL << i;
-            }
+            places |= ((candidates[cells[i]] >> shift) & 1) << i;
         }
 
         return places;

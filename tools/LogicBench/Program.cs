@@ -4,7 +4,8 @@ using Wrenfield.Sudoku;
 using Wrenfield.Sudoku.Logic;
 
 // Times the rating of every shipped puzzle: the mean and the slowest per puzzle, after three rounds
-// to warm up. Run from the repository's root: dotnet run -c Release --project tools/LogicBench
+// to warm up. Each puzzle's time is the fastest of five rounds, which a busy machine disturbs least.
+// Run from the repository's root: dotnet run -c Release --project tools/LogicBench
 const string Folder = "game/assets/puzzles";
 var puzzles = Directory.EnumerateFiles(Folder, "*.txt", SearchOption.AllDirectories)
     .Order(StringComparer.Ordinal)
@@ -15,12 +16,19 @@ for (var round = 0; round < 3; round++)
     puzzles.ForEach(puzzle => PuzzleRater.Rate(puzzle.Grid));
 }
 
+const int TimedRounds = 5;
 var times = new List<(string Name, double Milliseconds, bool Solved)>();
 foreach (var (name, grid) in puzzles)
 {
-    var clock = Stopwatch.StartNew();
-    var solved = PuzzleRater.Rate(grid).Solved;
-    times.Add((name, clock.Elapsed.TotalMilliseconds, solved));
+    var (fastest, solved) = (double.MaxValue, false);
+    for (var round = 0; round < TimedRounds; round++)
+    {
+        var clock = Stopwatch.StartNew();
+        solved = PuzzleRater.Rate(grid).Solved;
+        fastest = Math.Min(fastest, clock.Elapsed.TotalMilliseconds);
+    }
+
+    times.Add((name, fastest, solved));
 }
 
 var slowest = times.MaxBy(time => time.Milliseconds);
