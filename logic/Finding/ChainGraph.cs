@@ -16,6 +16,9 @@ internal sealed class ChainGraph
 
     /// <summary>Per search state (node × 2 + 1 when true): the state it was reached from, -1 unreached, -2 the start.</summary>
     private int[] parents = [];
+
+    /// <summary>Per search state: how many links the search took to reach it.</summary>
+    private int[] links = [];
     private int[] queue = [];
 
     public int Count => nodes.Count;
@@ -44,24 +47,35 @@ internal sealed class ChainGraph
 
     public void LinkWeak(int a, int b) => Link(weak, a, b);
 
+    /// <summary>Whether a chain can start from the node: its first link is a strong one.</summary>
+    public bool HasStrongLink(int node) => strong[node].Count > 0;
+
     /// <summary>
-    /// Follows every chain from the start node assumed false, by breadth, so the first way found to each
-    /// candidate is a shortest one. Read the result with <see cref="LinksTo"/> and <see cref="PathTo"/>.
+    /// Follows every chain of at most the given links from the start node assumed false, by breadth, so
+    /// the first way found to each candidate is a shortest one. Read the result with
+    /// <see cref="LinksTo"/> and <see cref="PathTo"/>.
     /// </summary>
-    public void SearchFrom(int start)
+    public void SearchFrom(int start, int mostLinks)
     {
         if (parents.Length < 2 * nodes.Count)
         {
             parents = new int[2 * nodes.Count];
+            links = new int[2 * nodes.Count];
             queue = new int[2 * nodes.Count];
         }
 
         Array.Fill(parents, -1, 0, 2 * nodes.Count);
         parents[2 * start] = -2;
+        links[2 * start] = 0;
         queue[0] = 2 * start;
         for (var (head, tail) = (0, 1); head < tail; head++)
         {
             var state = queue[head];
+            if (links[state] == mostLinks)
+            {
+                break;
+            }
+
             var (node, isTrue) = (state / 2, (state & 1) == 1);
             foreach (var next in isTrue ? weak[node] : strong[node])
             {
@@ -69,6 +83,7 @@ internal sealed class ChainGraph
                 if (parents[reached] == -1)
                 {
                     parents[reached] = state;
+                    links[reached] = links[state] + 1;
                     queue[tail++] = reached;
                 }
             }
@@ -76,21 +91,7 @@ internal sealed class ChainGraph
     }
 
     /// <summary>How many links the last search took to force the node true; 0 when it did not.</summary>
-    public int LinksTo(int node)
-    {
-        var links = 0;
-        for (var state = (2 * node) + 1; parents[state] != -2; state = parents[state])
-        {
-            if (parents[state] == -1)
-            {
-                return 0;
-            }
-
-            links++;
-        }
-
-        return links;
-    }
+    public int LinksTo(int node) => parents[(2 * node) + 1] == -1 ? 0 : links[(2 * node) + 1];
 
     /// <summary>The states of the last search's chain to the node forced true, start first (node × 2 + 1 when true).</summary>
     public List<int> PathTo(int node)

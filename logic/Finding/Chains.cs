@@ -4,8 +4,9 @@ namespace Wrenfield.Sudoku.Logic;
 /// Alternating inference chains whose two ends carry the same number: if the first end is not the
 /// number the chain forces the last to be, so a cell seeing both ends cannot hold it. X-chains stay on
 /// one number (strong links are houses where it has two places); XY-chains walk two-candidate cells
-/// (the strong link is inside the cell, the weak link the number shared with the next cell). The
-/// shortest chain that removes something is shown.
+/// (the strong link is inside the cell, the weak link the number shared with the next cell);
+/// alternating chains mix both kinds of link over every number. The shortest chain that removes
+/// something is shown.
 /// </summary>
 internal static class Chains
 {
@@ -15,12 +16,17 @@ internal static class Chains
     /// <summary>Four cells: a chain of three two-candidate cells is an XY-wing.</summary>
     private const int FewestXYChainLinks = 7;
 
+    /// <summary>Three links: strong, weak, strong; anything shorter is a single link.</summary>
+    private const int FewestAlternatingChainLinks = 3;
+
     public static LogicStep? FindXChain(CandidateGrid grid)
     {
         Found? best = null;
         for (var number = 1; number <= grid.Size; number++)
         {
-            best = Shortest(grid, XGraph(grid, number), FewestXChainLinks, best);
+            var graph = new ChainGraph();
+            LinkPlaces(grid, graph, number);
+            best = Shortest(grid, graph, FewestXChainLinks, best);
         }
 
         return best is null ? null : Step(grid, Technique.XChain, best, $"数字{best.Number}上有一条X链，从{StartBox(grid, best)}开始。");
@@ -32,33 +38,67 @@ internal static class Chains
         return best is null ? null : Step(grid, Technique.XYChain, best, $"双值格可以连成一条XY链，从{StartBox(grid, best)}开始。");
     }
 
-    private static ChainGraph XGraph(CandidateGrid grid, int number)
+    /// <summary>
+    /// The chains X- and XY-chains cannot make: a number's places in a house and a cell's candidates
+    /// linked alike, so a chain may turn from one number to another inside a cell and go on along
+    /// the places of the new number.
+    /// </summary>
+    public static LogicStep? FindAlternatingChain(CandidateGrid grid)
+    {
+        var graph = new ChainGraph();
+        for (var number = 1; number <= grid.Size; number++)
+        {
+            LinkPlaces(grid, graph, number);
+        }
+
+        LinkCellCandidates(grid, graph);
+        var best = Shortest(grid, graph, FewestAlternatingChainLinks, null);
+        return best is null ? null : Step(grid, Technique.AlternatingChain, best, $"候选数可以连成一条交替推理链，从{StartBox(grid, best)}开始。");
+    }
+
+    /// <summary>A number's places in each house, linked in pairs.</summary>
+    private static void LinkPlaces(CandidateGrid grid, ChainGraph graph, int number)
     {
         var geometry = grid.Geometry;
-        var graph = new ChainGraph();
         for (var house = 0; house < geometry.HouseCount; house++)
         {
-            var places = grid.PlacesIn(house, number);
-            var cells = geometry.HouseCells(house);
-            for (var a = places; a != 0; a &= a - 1)
+            var each = house;
+            LinkPairs(graph, grid.PlacesIn(house, number), index => new CellNumber(geometry.HouseCells(each)[index], number));
+        }
+    }
+
+    /// <summary>The candidates of each cell, linked in pairs.</summary>
+    private static void LinkCellCandidates(CandidateGrid grid, ChainGraph graph)
+    {
+        for (var cell = 0; cell < grid.Geometry.CellCount; cell++)
+        {
+            var each = cell;
+            LinkPairs(graph, grid.CandidatesOf(cell), index => new CellNumber(each, index + 1));
+        }
+    }
+
+    /// <summary>
+    /// Links every two candidates of a mask weakly (at most one is true), and strongly when the mask
+    /// holds only those two (at least one is).
+    /// </summary>
+    private static void LinkPairs(ChainGraph graph, ulong mask, Func<int, CellNumber> candidateAt)
+    {
+        for (var a = mask; a != 0; a &= a - 1)
+        {
+            var first = graph.Add(candidateAt(Masks.LowestIndex(a)));
+            for (var b = a & (a - 1); b != 0; b &= b - 1)
             {
-                var first = graph.Add(new CellNumber(cells[Masks.LowestIndex(a)], number));
-                for (var b = a & (a - 1); b != 0; b &= b - 1)
+                var second = graph.Add(candidateAt(Masks.LowestIndex(b)));
+                if (Masks.Count(mask) == 2)
                 {
-                    var second = graph.Add(new CellNumber(cells[Masks.LowestIndex(b)], number));
-                    if (Masks.Count(places) == 2)
-                    {
-                        graph.LinkStrong(first, second);
-                    }
-                    else
-                    {
-                        graph.LinkWeak(first, second);
-                    }
+                    graph.LinkStrong(first, second);
+                }
+                else
+                {
+                    graph.LinkWeak(first, second);
                 }
             }
         }
-
-        return graph;
     }
 
     private static ChainGraph XYGraph(CandidateGrid grid)
@@ -95,7 +135,13 @@ internal static class Chains
     {
         for (var start = 0; start < graph.Count; start++)
         {
-            graph.SearchFrom(start);
+            if (!graph.HasStrongLink(start))
+            {
+                continue;
+            }
+
+            // Only a chain shorter than the best so far can replace it.
+            graph.SearchFrom(start, best is null ? int.MaxValue : best.Links - 1);
             var (cell, number) = graph[start];
             for (var end = 0; end < graph.Count; end++)
             {

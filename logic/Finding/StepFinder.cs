@@ -30,6 +30,7 @@ public static class StepFinder
         Colouring.Find,
         Chains.FindXChain,
         Chains.FindXYChain,
+        Chains.FindAlternatingChain,
         ForcingChains.Find,
     ];
 

@@ -23,5 +23,6 @@ public enum Technique
     SimpleColouring,
     XChain,
     XYChain,
+    AlternatingChain,
     ForcingChain,
 }

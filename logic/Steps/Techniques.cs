@@ -29,6 +29,7 @@ public static class Techniques
         new(Technique.SimpleColouring, "simple-colouring", "简单染色", 6.2),
         new(Technique.XChain, "x-chain", "X链", 6.5),
         new(Technique.XYChain, "xy-chain", "XY链", 6.6),
+        new(Technique.AlternatingChain, "alternating-chain", "交替推理链", 7.0),
         new(Technique.ForcingChain, "forcing-chain", "强制链", 7.0),
     ];
 

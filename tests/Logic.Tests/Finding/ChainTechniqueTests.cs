@@ -67,9 +67,9 @@ public class ChainTechniqueTests
             Technique.XYChain, "r1c1 r1c5 r5c5 r5c8 r9c8", "r1c8:1 r9c1:1", 6.7
         },
         {
-            "r2c1 {1,3}, r4c1 {2,3}, r1c5 {1,2}, the 2s of row 7 at c1 and c5; r1c9 {1,6} follows but is not needed",
-            [Only("r2c1", "13"), Only("r4c1", "23"), Only("r1c5", "12"), Only("r1c9", "16"), .. Cut(2, "r7c2 r7c3 r7c4 r7c6 r7c7 r7c8 r7c9")],
-            Technique.ForcingChain, "r1c1 r1c5 r2c1 r4c1", "r1c1:1", 7.0
+            "r1c5 {1,2}, the 2s of row 7 at c1 and c5, r4c1 {2,3}, r2c1 {1,3}: a chain through three numbers; r1c9 {1,6} is not needed",
+            [.. ForcingChainTests.ThreeNumberChain],
+            Technique.AlternatingChain, "r1c5 r7c5 r7c1 r4c1 r2c1", "r1c1:1 r1c2:1 r1c3:1 r2c5:1 r2c4:1 r2c6:1", 7.1
         },
     };
 
