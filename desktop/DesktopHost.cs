@@ -80,6 +80,8 @@ public sealed unsafe class DesktopHost : GameHost
             throw;
         }
 
+        SystemLanguage = PreferredLocale.Read() ?? SystemLanguage;
+        Log.Info($"System language: {SystemLanguage}");
         wakeEvent = SDL3.SDL_RegisterEvents(1);
         if (SDL3.SDL_GetCurrentVideoDriver() == "x11")
         {
