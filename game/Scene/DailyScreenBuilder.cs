@@ -11,7 +11,6 @@ public static class DailyScreenBuilder
     private const float CalendarHeight = 540;
     private const float CellWidth = 88;
     private const float CellHeight = 66;
-    private static readonly string[] WeekDays = ["一", "二", "三", "四", "五", "六", "日"];
 
     public static DailyScreen Build(RectTransform screens)
     {
@@ -55,10 +54,10 @@ public static class DailyScreenBuilder
         var month = Placed("Month", panel, Top, new Vector2(0, -40), new Vector2(400, 60));
         screen.monthText = Label(month, "", 34, "text", bold: true);
 
-        for (var col = 0; col < WeekDays.Length; col++)
+        for (var col = 0; col < MonthGrid.WeekDays.Length; col++)
         {
             var head = Placed("WeekDay" + col, panel, Top, new Vector2(CellX(col), -100), new Vector2(CellWidth, 40));
-            Label(head, WeekDays[col], 24, "text-secondary");
+            Label(head, MonthGrid.WeekDays[col], 24, "text-secondary");
         }
 
         screen.dayNumbers = new Text[MonthGrid.Cells];

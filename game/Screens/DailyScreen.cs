@@ -79,7 +79,7 @@ public sealed partial class DailyScreen : Screen
     {
         var today = DailyChallenge.Today;
         var daily = DailyChallenge.Instance;
-        Set(dateText, today.ToString("yyyy年M月d日 dddd", CultureInfo.GetCultureInfo("zh-CN")));
+        Set(dateText, MonthGrid.Describe(today));
         Set(currentStreakText, $"{daily?.CurrentStreak ?? 0} 天");
         Set(longestStreakText, $"{daily?.LongestStreak ?? 0} 天");
         Set(bestTimeText, daily is { BestTime: > 0 } ? Utilities.FormatTimer(daily.BestTime) : "--:--");

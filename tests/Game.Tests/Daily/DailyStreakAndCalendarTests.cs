@@ -42,4 +42,16 @@ public class DailyStreakAndCalendarTests
         Assert.Equal(Enumerable.Range(1, days), page.Skip(firstCell).Take(days).Select(day => day!.Value.Day));
         Assert.All(page[(firstCell + days)..], Assert.Null);
     }
+
+    [Fact]
+    public void ADateReadsAsAChineseCalendarWritesItWithItsDayOfTheWeek()
+    {
+        var chinese = System.Globalization.CultureInfo.GetCultureInfo("zh-CN");
+        foreach (var day in Enumerable.Range(0, 14).Select(offset => new DateOnly(2026, 12, 25).AddDays(offset)))
+        {
+            Assert.Equal(day.ToString("yyyy年M月d日 dddd", chinese), MonthGrid.Describe(day));
+        }
+
+        Assert.Equal("2026年12月25日 星期五", MonthGrid.Describe(new DateOnly(2026, 12, 25)));
+    }
 }
