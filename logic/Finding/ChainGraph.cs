@@ -129,9 +129,9 @@ internal sealed class ChainGraph
         return cells;
     }
 
-    /// <summary>"第1行第1列不是3 ⇒ 第1行第5列是3 ⇒ …": the chain's reasoning.</summary>
+    /// <summary>"第1行第1列不是3，则第1行第5列是3，则…": the chain's reasoning.</summary>
     public string Describe(BoardGeometry geometry, List<int> path) =>
-        string.Join(" ⇒ ", path.Select(state => $"{PlaceNames.Cell(geometry, nodes[state / 2].Cell)}{((state & 1) == 1 ? "是" : "不是")}{nodes[state / 2].Number}"));
+        string.Join(PlaceNames.Then, path.Select(state => $"{PlaceNames.Cell(geometry, nodes[state / 2].Cell)}{((state & 1) == 1 ? "是" : "不是")}{nodes[state / 2].Number}"));
 
     private static void Link(List<List<int>> links, int a, int b)
     {

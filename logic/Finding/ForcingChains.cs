@@ -69,7 +69,7 @@ internal sealed class ForcingChains
         SinglesPropagation.Assume(scratch, assumed.Cell, assumed.Number, log);
         log.Trace(start);
         var trace = log.Traced();
-        var steps = string.Join(" ⇒ ", trace.Skip(1).Select(placed => $"{PlaceNames.Cell(geometry, placed.Cell)}是{placed.Number}"));
+        var steps = string.Join(PlaceNames.Then, trace.Skip(1).Select(placed => $"{PlaceNames.Cell(geometry, placed.Cell)}是{placed.Number}"));
         List<int> pattern = [.. trace.Select(placed => placed.Cell)];
         if (log.EmptyCell >= 0)
         {
@@ -85,7 +85,7 @@ internal sealed class ForcingChains
             [assumed],
             ChainLength.Rating(Technique.ForcingChain, pattern.Count),
             $"强制链：假设{cellName}是某个数，用唯一数推下去会出现矛盾。",
-            $"假设{cellName}是{assumed.Number}：{(steps.Length == 0 ? string.Empty : steps + " ⇒ ")}{Ending()}，所以{cellName}不能是{assumed.Number}。");
+            $"假设{cellName}是{assumed.Number}：{(steps.Length == 0 ? string.Empty : steps + PlaceNames.Then)}{Ending()}，所以{cellName}不能是{assumed.Number}。");
     }
 
     /// <summary>

@@ -5,6 +5,9 @@ namespace Wrenfield.Sudoku.Logic;
 /// <summary>How the sentences name cells, houses and lists of numbers, counting from 1 as players do.</summary>
 public static class PlaceNames
 {
+    /// <summary>Joins the links of a chain of reasoning: "第1行第5列是2，则第7行第5列不是2".</summary>
+    public const string Then = "，则";
+
     public static string Cell(BoardGeometry geometry, int cell)
     {
         ArgumentNullException.ThrowIfNull(geometry);
