@@ -66,7 +66,7 @@ public sealed unsafe class DesktopHost : GameHost
     {
         this.options = options;
 
-        // Starting Skia and reading the fonts (the Chinese one is 4 MB) take a good part of the start,
+        // Starting Skia and reading the fonts take a good part of the start,
         // so they happen while the window opens.
         var fontLoad = new BackgroundLoad<FontLibrary>("font loading", () => new FontLibrary(options.FontFolder));
         try

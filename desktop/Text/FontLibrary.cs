@@ -16,7 +16,7 @@ public sealed class FontLibrary : IDisposable
     {
         var latin = new FontFace(System.IO.Path.Combine(fontFolder, "NotoSans-Regular.ttf"));
         var latinBold = new FontFace(System.IO.Path.Combine(fontFolder, "NotoSans-Bold.ttf"));
-        var chinese = new FontFace(System.IO.Path.Combine(fontFolder, "DroidSansFallbackFull.ttf"));
+        var chinese = new FontFace(System.IO.Path.Combine(fontFolder, "DroidSansFallback.ttf"));
         regular = [latin, chinese];
         bold = [latinBold, chinese];
     }
