@@ -72,10 +72,12 @@ internal static class Chains
     {
         for (var cell = 0; cell < grid.Geometry.CellCount; cell++)
         {
-            var each = cell;
-            LinkPairs(graph, grid.CandidatesOf(cell), index => new CellNumber(each, index + 1));
+            LinkCandidatesOf(grid, graph, cell);
         }
     }
+
+    private static void LinkCandidatesOf(CandidateGrid grid, ChainGraph graph, int cell) =>
+        LinkPairs(graph, grid.CandidatesOf(cell), index => new CellNumber(cell, index + 1));
 
     /// <summary>
     /// Links every two candidates of a mask weakly (at most one is true), and strongly when the mask
@@ -113,7 +115,7 @@ internal static class Chains
                 continue;
             }
 
-            graph.LinkStrong(graph.Add(new CellNumber(cell, Masks.LowestNumber(mask))), graph.Add(new CellNumber(cell, Masks.LowestNumber(mask & (mask - 1)))));
+            LinkCandidatesOf(grid, graph, cell);
             foreach (var peer in geometry.Peers(cell))
             {
                 var shared = grid.CandidatesOf(peer) & mask;

@@ -17,29 +17,21 @@ internal static class Fish
     private static LogicStep? Find(CandidateGrid grid, int size, Technique technique)
     {
         var geometry = grid.Geometry;
-        Span<ulong> places = stackalloc ulong[geometry.Size];
-        Span<int> lines = stackalloc int[geometry.Size];
-        Span<int> chosen = stackalloc int[size];
-        Span<ulong> unions = stackalloc ulong[size];
+        var lines = new JoinableMasks(size, stackalloc ulong[geometry.Size], stackalloc int[geometry.Size], stackalloc int[size], stackalloc ulong[size]);
         for (var baseKind = 0; baseKind < 2; baseKind++)
         {
             for (var number = 1; number <= geometry.Size; number++)
             {
-                var count = 0;
+                lines.Clear();
                 for (var line = 0; line < geometry.Size; line++)
                 {
-                    var mask = grid.PlacesIn((baseKind * geometry.Size) + line, number);
-                    if (MaskCombinations.CanJoin(mask, size))
-                    {
-                        places[count] = mask;
-                        lines[count++] = line;
-                    }
+                    lines.Offer(grid.PlacesIn((baseKind * geometry.Size) + line, number), line);
                 }
 
-                var sets = new MaskCombinations(places[..count], size, chosen, unions);
+                var sets = lines.Sets();
                 while (sets.MoveNext())
                 {
-                    var baseLines = sets.MaskOf(lines);
+                    var baseLines = sets.MaskOf(lines.Labels);
                     if (HasRemovals(grid, 1 - baseKind, sets.Union, baseLines, number))
                     {
                         return Step(grid, technique, baseKind, baseLines, sets.Union, number);

@@ -22,28 +22,20 @@ internal static class Subsets
     private static LogicStep? FindNaked(CandidateGrid grid, int size, Technique technique)
     {
         var geometry = grid.Geometry;
-        Span<ulong> candidates = stackalloc ulong[geometry.Size];
-        Span<int> positions = stackalloc int[geometry.Size];
-        Span<int> chosen = stackalloc int[size];
-        Span<ulong> unions = stackalloc ulong[size];
+        var cellsOfHouse = new JoinableMasks(size, stackalloc ulong[geometry.Size], stackalloc int[geometry.Size], stackalloc int[size], stackalloc ulong[size]);
         for (var house = 0; house < geometry.HouseCount; house++)
         {
             var cells = geometry.HouseCells(house);
-            var count = 0;
+            cellsOfHouse.Clear();
             for (var i = 0; i < cells.Length; i++)
             {
-                var mask = grid.CandidatesOf(cells[i]);
-                if (MaskCombinations.CanJoin(mask, size))
-                {
-                    candidates[count] = mask;
-                    positions[count++] = i;
-                }
+                cellsOfHouse.Offer(grid.CandidatesOf(cells[i]), i);
             }
 
-            var sets = new MaskCombinations(candidates[..count], size, chosen, unions);
+            var sets = cellsOfHouse.Sets();
             while (sets.MoveNext())
             {
-                var subset = sets.MaskOf(positions);
+                var subset = sets.MaskOf(cellsOfHouse.Labels);
                 if ((sets.Union & CandidatesOutside(grid, house, subset)) != 0)
                 {
                     return NakedStep(grid, technique, house, subset, sets.Union);
@@ -57,27 +49,19 @@ internal static class Subsets
     private static LogicStep? FindHidden(CandidateGrid grid, int size, Technique technique)
     {
         var geometry = grid.Geometry;
-        Span<ulong> places = stackalloc ulong[geometry.Size];
-        Span<int> numberBits = stackalloc int[geometry.Size];
-        Span<int> chosen = stackalloc int[size];
-        Span<ulong> unions = stackalloc ulong[size];
+        var numbersOfHouse = new JoinableMasks(size, stackalloc ulong[geometry.Size], stackalloc int[geometry.Size], stackalloc int[size], stackalloc ulong[size]);
         for (var house = 0; house < geometry.HouseCount; house++)
         {
-            var count = 0;
+            numbersOfHouse.Clear();
             for (var number = 1; number <= geometry.Size; number++)
             {
-                var mask = grid.PlacesIn(house, number);
-                if (MaskCombinations.CanJoin(mask, size))
-                {
-                    places[count] = mask;
-                    numberBits[count++] = number - 1;
-                }
+                numbersOfHouse.Offer(grid.PlacesIn(house, number), number - 1);
             }
 
-            var sets = new MaskCombinations(places[..count], size, chosen, unions);
+            var sets = numbersOfHouse.Sets();
             while (sets.MoveNext())
             {
-                var kept = sets.MaskOf(numberBits);
+                var kept = sets.MaskOf(numbersOfHouse.Labels);
                 if ((CandidatesAt(grid, house, sets.Union) & ~kept) != 0)
                 {
                     return HiddenStep(grid, technique, house, sets.Union, kept);
