@@ -14,12 +14,8 @@ public static class DailyScreenBuilder
 
     public static DailyScreen Build(RectTransform screens)
     {
-        var root = Stretched("DailyScreen", screens);
-        var screen = root.GameObject.AddComponent<DailyScreen>();
-        screen.id = DailyScreen.ScreenId;
-
-        var title = Placed("Title", root, Top, new Vector2(0, -SceneLayout.TopBar - 50), new Vector2(600, 80));
-        Label(title, "每日挑战", 56, "text", bold: true);
+        var (screen, root) = ScreenFrame.Build<DailyScreen>(screens, "DailyScreen", DailyScreen.ScreenId);
+        ScreenFrame.Title(root, "每日挑战");
         var date = Placed("Date", root, Top, new Vector2(0, -SceneLayout.TopBar - 115), new Vector2(600, 44));
         screen.dateText = Label(date, "", 30, "text-secondary");
 

@@ -14,9 +14,7 @@ public static class GameScreenBuilder
 
     public static Parts Build(RectTransform screens, Transform templates)
     {
-        var root = Stretched("GameScreen", screens);
-        var screen = root.GameObject.AddComponent<GameScreen>();
-        screen.id = "game";
+        var (screen, root) = ScreenFrame.Build<GameScreen>(screens, "GameScreen", "game");
 
         var header = Placed("Header", root, Top, new Vector2(0, -SceneLayout.TopBar - 40), new Vector2(664, 80));
         var pill = Placed("DifficultyPill", header, new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(240, 64));
