@@ -54,10 +54,7 @@ public static class CustomScreenBuilder
             var selection = Stretched("Selected", rect);
             Fill(selection, "cell-selected");
             var conflict = Stretched("Differs", rect);
-            var ring = conflict.GameObject.AddComponent<RoundedOutline>();
-            ring.Thickness = 5;
-            ring.RaycastTarget = false;
-            Themed(ring, "text-incorrect");
+            Outline(conflict, "text-incorrect", 5);
             screen.cellTexts[cell] = LabelIn(rect, "Number", "", 36, "text-clue", bold: true);
             screen.selectionMarks[cell] = selection.GameObject;
             screen.conflictMarks[cell] = conflict.GameObject;

@@ -67,11 +67,7 @@ public static class DailyScreenBuilder
             var tick = Placed("Tick", mark, new Vector2(1, 0), new Vector2(-2, 8), new Vector2(26, 26));
             IconIn(tick, IconKind.Check, "accent");
             var ring = Placed("Today", day, Center, Vector2.Zero, new Vector2(62, 62));
-            var outline = ring.GameObject.AddComponent<RoundedOutline>();
-            outline.CornerRadius = 31;
-            outline.Thickness = 4;
-            outline.RaycastTarget = false;
-            Themed(outline, "text");
+            Outline(ring, "text", 4, 31);
             screen.dayNumbers[cell] = LabelIn(day, "Number", "", 28, "text");
             screen.solvedMarks[cell] = mark.GameObject;
             screen.todayRings[cell] = ring.GameObject;

@@ -58,11 +58,7 @@ public static class GameScreenBuilder
     {
         var card = Stretched("LadderCard", header, 0, 100, -6, -6);
         Fill(card, "panel", 20, catchesHits: true);
-        var outline = Stretched("Outline", card).GameObject.AddComponent<RoundedOutline>();
-        outline.Thickness = 3;
-        outline.CornerRadius = 20;
-        outline.RaycastTarget = false;
-        Themed(outline, "accent");
+        Outline(Stretched("Outline", card), "accent", 3, 20);
         ladder.captionText = Label(Stretched("Caption", card, 20, 16, 6, 60), "", 20, "accent", TextAnchor.MiddleLeft, bold: true);
         ladder.sentenceText = Label(Stretched("Sentence", card, 20, 16, 32, 6), "", 24, "text", TextAnchor.MiddleLeft);
         ladder.sentenceText.BestFit = true;
