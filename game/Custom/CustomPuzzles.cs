@@ -25,9 +25,12 @@ public sealed partial class CustomPuzzles : SidePuzzlesManager<CustomPuzzles>
     public void Play(CustomPuzzleVerdict verdict)
     {
         ArgumentNullException.ThrowIfNull(verdict);
-        if (verdict.PuzzleText is { } text)
+        if (verdict is { PuzzleText: { } text, Rating: { } rating })
         {
-            GameManager.Instance?.PlayGame(Begin(text));
+            // The check rated these very givens (the player's own numbers, unshifted); a hard one takes a while.
+            var puzzle = Begin(text);
+            PuzzleRatings.Remember(puzzle, rating);
+            GameManager.Instance?.PlayGame(puzzle);
         }
     }
 

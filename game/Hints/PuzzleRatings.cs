@@ -19,6 +19,14 @@ public static class PuzzleRatings
         return Ratings.GetValue(puzzle, dealt => PuzzleRater.Rate(PuzzleGrids.Clues(dealt)));
     }
 
+    /// <summary>Takes a rating already worked out from the puzzle's givens, so that it is not worked out again.</summary>
+    public static void Remember(PuzzleData puzzle, PuzzleRating rating)
+    {
+        ArgumentNullException.ThrowIfNull(puzzle);
+        ArgumentNullException.ThrowIfNull(rating);
+        Ratings.AddOrUpdate(puzzle, rating);
+    }
+
     /// <summary>"难度 4.2"; "难度 4.2+" when logic alone did not reach the end, as the puzzle is harder still.</summary>
     public static string Line(PuzzleRating rating)
     {

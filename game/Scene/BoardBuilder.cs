@@ -97,12 +97,8 @@ public static class BoardBuilder
         cell.strikesContainer = Placed("Strikes", root, Center, Vector2.Zero, new Vector2(CellDesign - 10, CellDesign - 10));
 
         // Under the number: the ring of a clash. Over it: the underline of a wrong number and the dot of a hint.
-        cell.clashMark = Stretched("ClashMark", root, 4, 4, 4, 4).GameObject.AddComponent<RoundedOutline>();
-        cell.clashMark.Thickness = 4;
-        cell.clashMark.CornerRadius = 12;
-        cell.clashMark.RaycastTarget = false;
+        cell.clashMark = Outline(Stretched("ClashMark", root, 4, 4, 4, 4), "conflict", 4, 12);
         cell.clashMark.Enabled = false;
-        Themed(cell.clashMark, "conflict");
         cell.numberText = LabelIn(root, "Number", "", 50, themeId: null);
         cell.wrongMark = Fill(Placed("WrongMark", root, Center, new Vector2(0, -25), new Vector2(32, 5)), "text-incorrect", 2.5f);
         cell.wrongMark.Enabled = false;
@@ -114,10 +110,7 @@ public static class BoardBuilder
         cell.rightBorder = Line(root, "RightBorder", new Vector2(1, 0), new Vector2(1, 1), ThickLine, "border");
         cell.topBorder = Line(root, "TopBorder", new Vector2(0, 1), new Vector2(1, 1), ThickLine, "border");
         cell.bottomBorder = Line(root, "BottomBorder", new Vector2(0, 0), new Vector2(1, 0), ThickLine, "border");
-        cell.markOutline = Stretched("MarkOutline", root, 3, 3, 3, 3).GameObject.AddComponent<RoundedOutline>();
-        cell.markOutline.Thickness = 4;
-        cell.markOutline.CornerRadius = 8;
-        cell.markOutline.RaycastTarget = false;
+        cell.markOutline = Outline(Stretched("MarkOutline", root, 3, 3, 3, 3), themeId: null, 4, 8);
         cell.markOutline.Enabled = false;
 
         cell.clueTextColor = "text-clue";

@@ -16,12 +16,8 @@ public static class CustomScreenBuilder
 
     public static CustomScreen Build(RectTransform screens)
     {
-        var root = Stretched("CustomScreen", screens);
-        var screen = root.GameObject.AddComponent<CustomScreen>();
-        screen.id = CustomScreen.ScreenId;
-
-        var title = Placed("Title", root, Top, new Vector2(0, -SceneLayout.TopBar - 50), new Vector2(600, 80));
-        Label(title, "自定义题目", 56, "text", bold: true);
+        var (screen, root) = ScreenFrame.Build<CustomScreen>(screens, "CustomScreen", CustomScreen.ScreenId);
+        ScreenFrame.Title(root, "自定义题目");
         var record = Placed("Record", root, Top, new Vector2(0, -SceneLayout.TopBar - 120), new Vector2(660, 40));
         screen.recordText = Label(record, "", 24, "text-secondary");
 
@@ -58,10 +54,7 @@ public static class CustomScreenBuilder
             var selection = Stretched("Selected", rect);
             Fill(selection, "cell-selected");
             var conflict = Stretched("Differs", rect);
-            var ring = conflict.GameObject.AddComponent<RoundedOutline>();
-            ring.Thickness = 5;
-            ring.RaycastTarget = false;
-            Themed(ring, "text-incorrect");
+            Outline(conflict, "text-incorrect", 5);
             screen.cellTexts[cell] = LabelIn(rect, "Number", "", 36, "text-clue", bold: true);
             screen.selectionMarks[cell] = selection.GameObject;
             screen.conflictMarks[cell] = conflict.GameObject;

@@ -14,12 +14,8 @@ public static class DailyScreenBuilder
 
     public static DailyScreen Build(RectTransform screens)
     {
-        var root = Stretched("DailyScreen", screens);
-        var screen = root.GameObject.AddComponent<DailyScreen>();
-        screen.id = DailyScreen.ScreenId;
-
-        var title = Placed("Title", root, Top, new Vector2(0, -SceneLayout.TopBar - 50), new Vector2(600, 80));
-        Label(title, "每日挑战", 56, "text", bold: true);
+        var (screen, root) = ScreenFrame.Build<DailyScreen>(screens, "DailyScreen", DailyScreen.ScreenId);
+        ScreenFrame.Title(root, "每日挑战");
         var date = Placed("Date", root, Top, new Vector2(0, -SceneLayout.TopBar - 115), new Vector2(600, 44));
         screen.dateText = Label(date, "", 30, "text-secondary");
 
@@ -71,11 +67,7 @@ public static class DailyScreenBuilder
             var tick = Placed("Tick", mark, new Vector2(1, 0), new Vector2(-2, 8), new Vector2(26, 26));
             IconIn(tick, IconKind.Check, "accent");
             var ring = Placed("Today", day, Center, Vector2.Zero, new Vector2(62, 62));
-            var outline = ring.GameObject.AddComponent<RoundedOutline>();
-            outline.CornerRadius = 31;
-            outline.Thickness = 4;
-            outline.RaycastTarget = false;
-            Themed(outline, "text");
+            Outline(ring, "text", 4, 31);
             screen.dayNumbers[cell] = LabelIn(day, "Number", "", 28, "text");
             screen.solvedMarks[cell] = mark.GameObject;
             screen.todayRings[cell] = ring.GameObject;

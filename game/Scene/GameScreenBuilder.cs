@@ -14,9 +14,7 @@ public static class GameScreenBuilder
 
     public static Parts Build(RectTransform screens, Transform templates)
     {
-        var root = Stretched("GameScreen", screens);
-        var screen = root.GameObject.AddComponent<GameScreen>();
-        screen.id = "game";
+        var (screen, root) = ScreenFrame.Build<GameScreen>(screens, "GameScreen", "game");
 
         var header = Placed("Header", root, Top, new Vector2(0, -SceneLayout.TopBar - 40), new Vector2(664, 80));
         var pill = Placed("DifficultyPill", header, new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(240, 64));
@@ -60,11 +58,7 @@ public static class GameScreenBuilder
     {
         var card = Stretched("LadderCard", header, 0, 100, -6, -6);
         Fill(card, "panel", 20, catchesHits: true);
-        var outline = Stretched("Outline", card).GameObject.AddComponent<RoundedOutline>();
-        outline.Thickness = 3;
-        outline.CornerRadius = 20;
-        outline.RaycastTarget = false;
-        Themed(outline, "accent");
+        Outline(Stretched("Outline", card), "accent", 3, 20);
         ladder.captionText = Label(Stretched("Caption", card, 20, 16, 6, 60), "", 20, "accent", TextAnchor.MiddleLeft, bold: true);
         ladder.sentenceText = Label(Stretched("Sentence", card, 20, 16, 32, 6), "", 24, "text", TextAnchor.MiddleLeft);
         ladder.sentenceText.BestFit = true;

@@ -9,9 +9,7 @@ public static class MainScreenBuilder
 {
     public static MainScreen Build(RectTransform screens)
     {
-        var root = Stretched("MainScreen", screens);
-        var screen = root.GameObject.AddComponent<MainScreen>();
-        screen.id = "main";
+        var (screen, root) = ScreenFrame.Build<MainScreen>(screens, "MainScreen", "main");
 
         var title = Placed("Title", root, Top, new Vector2(0, -SceneLayout.TopBar - 50), new Vector2(600, 120));
         Label(title, "数独", 96, "text", bold: true);

@@ -150,11 +150,7 @@ public static class PopupsBuilder
     private static CanvasGroup CurrentThemeMark(RectTransform swatch)
     {
         var mark = Stretched("CurrentMark", swatch, left: -CurrentMarkOutset, right: -CurrentMarkOutset, top: -CurrentMarkOutset, bottom: -CurrentMarkOutset);
-        var ring = mark.GameObject.AddComponent<RoundedOutline>();
-        ring.Thickness = 6;
-        ring.CornerRadius = 34;
-        ring.RaycastTarget = false;
-        Themed(ring, "accent");
+        Outline(mark, "accent", 6, 34);
         var badge = Placed("Check", mark, new Vector2(1, 1), new Vector2(-14, -14), new Vector2(48, 48));
         Fill(badge, "accent", 24);
         var check = Placed("Icon", badge, UiKit.Center, Vector2.Zero, new Vector2(40, 40));

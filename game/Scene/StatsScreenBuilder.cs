@@ -11,12 +11,8 @@ public static class StatsScreenBuilder
 
     public static StatsScreen Build(RectTransform screens, Transform templates)
     {
-        var root = Stretched("StatsScreen", screens);
-        var screen = root.GameObject.AddComponent<StatsScreen>();
-        screen.id = "stats";
-
-        var title = Placed("Title", root, Top, new Vector2(0, -SceneLayout.TopBar - 50), new Vector2(600, 80));
-        Label(title, "统计", 56, "text", bold: true);
+        var (screen, root) = ScreenFrame.Build<StatsScreen>(screens, "StatsScreen", "stats");
+        ScreenFrame.Title(root, "统计");
         var heading = Placed("Heading", root, Top, new Vector2(0, -SceneLayout.TopBar - 140), new Vector2(660, 50));
         foreach (var (caption, x) in Columns)
         {

@@ -57,6 +57,21 @@ public static class UiKit
         return image;
     }
 
+    /// <summary>A ring drawn inside the element's rectangle that lets taps through; with a null theme id its colour is left to the code that owns it.</summary>
+    public static RoundedOutline Outline(RectTransform target, string? themeId, float thickness, float cornerRadius = 0)
+    {
+        var ring = target.GameObject.AddComponent<RoundedOutline>();
+        ring.Thickness = thickness;
+        ring.CornerRadius = cornerRadius;
+        ring.RaycastTarget = false;
+        if (themeId is not null)
+        {
+            Themed(ring, themeId);
+        }
+
+        return ring;
+    }
+
     /// <summary>A label; with a null theme id its colour is left to the code that owns it.</summary>
     public static Text Label(RectTransform target, string content, int size, string? themeId, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false)
     {

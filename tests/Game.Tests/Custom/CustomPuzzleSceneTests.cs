@@ -1,6 +1,7 @@
 using Engine;
 using Wrenfield;
 using Wrenfield.Sudoku;
+using Wrenfield.Sudoku.Logic;
 
 namespace Game.Tests.Custom;
 
@@ -107,6 +108,21 @@ public sealed class CustomPuzzleSceneTests : IDisposable
         session.Restart();
         Assert.Equal(1, CustomPuzzles.Instance!.PuzzlesCompleted);
         Assert.All(session.Game.PuzzleGroupDatas, group => Assert.Equal(0, group.PuzzlesCompleted));
+    }
+
+    [Fact]
+    public void APlayedPuzzleKeepsTheRatingItsCheckWorkedOutWhichIsTheOneItsGivensGive()
+    {
+        var verdict = CustomPuzzleCheck.CheckText(CustomPuzzleCheckTests.Unique);
+
+        CustomPuzzles.Instance!.Play(verdict);
+        session.Frames(30);
+
+        var puzzle = session.Board.ActivePuzzleData!;
+        Assert.Same(verdict.Rating, PuzzleRatings.Of(puzzle));
+        var fresh = PuzzleRater.Rate(PuzzleGrids.Clues(puzzle));
+        Assert.Equal((fresh.Rating, fresh.Solved, PuzzleRatings.Counts(fresh)), (verdict.Rating!.Rating, verdict.Rating.Solved, PuzzleRatings.Counts(verdict.Rating)));
+        Assert.Contains(PuzzleRatings.Line(fresh), session.Host.Render().Texts);
     }
 
     [Fact]
