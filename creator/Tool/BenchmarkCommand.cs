@@ -19,10 +19,10 @@ internal static class BenchmarkCommand
         command.Options.Add(count);
         command.SetAction(result =>
         {
-            var settings = common.ReadSettings(result, out var problem);
-            if (settings is null || result.GetValue(count) < 1)
+            var settings = common.ReadSettings(result, count, out var problem);
+            if (settings is null)
             {
-                return ToolOutput.Fail(problem ?? "--count must be at least 1.");
+                return ToolOutput.Fail(problem!);
             }
 
             var runSeed = common.RunSeed(result);

@@ -72,29 +72,30 @@ internal sealed class CommonOptions
         }
     }
 
-    /// <summary>Reads and checks the settings; on a fault answers none and a message for the user.</summary>
-    public GenerationSettings? ReadSettings(ParseResult result, out string? problem)
+    /// <summary>Reads and checks the settings and the command's count; on a fault answers none and a message for the user.</summary>
+    public GenerationSettings? ReadSettings(ParseResult result, Option<int> count, out string? problem)
     {
         var boxRows = result.GetValue(BoxRows);
         var boxCols = result.GetValue(BoxCols);
         var givens = result.GetValue(Givens);
         var restartTimeout = result.GetValue(RestartTimeout) ?? RestartTimeouts.DefaultFor(boxRows * boxCols);
+        var maxAttempts = result.GetValue(MaxAttempts);
         problem = CheckShape(boxRows, boxCols, givens)
             ?? CheckRange("--restart-timeout", restartTimeout, 0)
-            ?? CheckRange("--max-attempts", result.GetValue(MaxAttempts), 0)
+            ?? CheckRange("--max-attempts", maxAttempts, 0)
             ?? CheckRange("--workers", result.GetValue(Workers), 1)
             ?? CheckSeed(result);
         var required = ParseTechniques(result.GetValue(Require), ref problem);
         var rejected = ParseTechniques(result.GetValue(Reject), ref problem);
         var forceGivens = result.GetValue(ForceGivens);
         problem ??= ImpossibleRequests.Check(boxRows * boxCols, givens, forceGivens, required, rejected);
+        problem ??= result.GetValue(count) < 1 ? "--count must be at least 1." : null;
         if (problem is not null)
         {
             return null;
         }
 
-        return new GenerationSettings(
-            boxRows, boxCols, givens, forceGivens, required, rejected, restartTimeout, result.GetValue(MaxAttempts));
+        return new GenerationSettings(boxRows, boxCols, givens, forceGivens, required, rejected, restartTimeout, maxAttempts);
     }
 
     private static string? CheckShape(int boxRows, int boxCols, int givens)
@@ -121,13 +122,12 @@ internal sealed class CommonOptions
     private static string? CheckRange(string name, double value, double minimum) =>
         value >= minimum ? null : $"{name} must be at least {minimum}, not {value}.";
 
-    private string? CheckSeed(ParseResult result)
-    {
-        var seed = result.GetResult(Seed) is null ? 1 : result.GetValue(Seed);
-        return seed >= 1 ? null : $"--seed must be 1 or more, not {seed}.";
-    }
+    private string? CheckSeed(ParseResult result) =>
+        GivenSeed(result) is { } seed && seed < 1 ? $"--seed must be 1 or more, not {seed}." : null;
 
-    public int RunSeed(ParseResult result) => result.GetResult(Seed) is null ? SeedSequence.FromClock() : result.GetValue(Seed);
+    public int RunSeed(ParseResult result) => GivenSeed(result) ?? SeedSequence.FromClock();
+
+    private int? GivenSeed(ParseResult result) => result.GetResult(Seed) is null ? null : result.GetValue(Seed);
 
     private static HashSet<GradingTechnique> ParseTechniques(string[]? names, ref string? problem)
     {

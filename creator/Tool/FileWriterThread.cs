@@ -77,11 +77,11 @@ internal sealed class FileWriterThread : IDisposable
             var last = finishing;
             while (queue.TryDequeue(out var file))
             {
-                Guarded(() => store(file));
+                Guarded(store, file);
                 Interlocked.Decrement(ref waiting);
             }
 
-            Guarded(commit);
+            Guarded(static step => step(), commit);
             if (last)
             {
                 return;
@@ -89,7 +89,8 @@ internal sealed class FileWriterThread : IDisposable
         }
     }
 
-    private void Guarded(Action step)
+    // The step gets its argument passed, not captured: a lambda that captured the file would be garbage per file.
+    private void Guarded<T>(Action<T> step, T argument)
     {
         if (Failure is not null)
         {
@@ -98,7 +99,7 @@ internal sealed class FileWriterThread : IDisposable
 
         try
         {
-            step();
+            step(argument);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

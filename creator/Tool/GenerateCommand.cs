@@ -29,10 +29,10 @@ internal static class GenerateCommand
         command.Options.Add(stats);
         command.SetAction(result =>
         {
-            var settings = common.ReadSettings(result, out var problem);
-            if (settings is null || result.GetValue(count) < 1)
+            var settings = common.ReadSettings(result, count, out var problem);
+            if (settings is null)
             {
-                return ToolOutput.Fail(problem ?? "--count must be at least 1.");
+                return ToolOutput.Fail(problem!);
             }
 
             var job = new GenerationJob(

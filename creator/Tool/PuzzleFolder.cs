@@ -35,7 +35,6 @@ internal sealed partial class PuzzleFolder : IDisposable
     public const string ScratchFilesVariable = "SUDOKU_CREATOR_SCRATCH_FILES";
 
     private readonly DirectoryInfo folder;
-    private readonly int puzzleCount;
     private StatsWriter? stats;
     private readonly Lock pendingLock = new();
     private readonly Lock commitLock = new();
@@ -64,7 +63,6 @@ internal sealed partial class PuzzleFolder : IDisposable
     private PuzzleFolder(DirectoryInfo folder, int puzzleCount, int workers)
     {
         this.folder = folder;
-        this.puzzleCount = puzzleCount;
         nameDigits = NameDigits(puzzleCount);
         files = new FolderFiles(folder.FullName);
         unnamedFiles = Environment.GetEnvironmentVariable(ScratchFilesVariable) != "1" && files.CanNameUnnamed(ProbeName);
@@ -159,40 +157,43 @@ internal sealed partial class PuzzleFolder : IDisposable
     /// <summary>Writes the file, on the writer thread or the one that made the puzzle, and lets it wait for its commit.</summary>
     private void Store(PendingFile file)
     {
-        if (!TryStoreUnnamed(file))
-        {
-            StoreInScratch(file);
-        }
+        var content = file.Bytes.AsSpan(0, file.Length);
+        var stored = TryStoreUnnamed(content, file.StatsLine) ?? StoreInScratch(file.Index, content, file.StatsLine);
+        freeBuffers.Enqueue(file.Bytes);
+        Wait(file.Index, stored);
     }
 
     /// <summary>Writes the file unnamed on the calling thread, when the folder allows and not too many are open.</summary>
-    private bool TryStoreUnnamed(PendingFile file)
+    private StoredFile? TryStoreUnnamed(ReadOnlySpan<byte> content, string? statsLine)
     {
         if (!unnamedFiles)
         {
-            return false;
+            return null;
         }
 
         if (Interlocked.Increment(ref openUnnamed) > mostOpenUnnamed)
         {
             Interlocked.Decrement(ref openUnnamed);
-            return false;
+            return null;
         }
 
-        int descriptor;
         try
         {
-            descriptor = files.WriteUnnamed(file.Bytes.AsSpan(0, file.Length));
+            return new StoredFile(statsLine, files.WriteUnnamed(content), -1);
         }
         catch (IOException)
         {
             Interlocked.Decrement(ref openUnnamed);
             throw;
         }
+    }
 
-        freeBuffers.Enqueue(file.Bytes);
-        Wait(file.Index, new StoredFile(file.StatsLine, descriptor, -1));
-        return true;
+    private StoredFile StoreInScratch(int index, ReadOnlySpan<byte> content, string? statsLine)
+    {
+        var scratch = ScratchOfThisThread();
+        Span<char> temporary = stackalloc char[MostNameChars];
+        files.WriteNew(TemporaryName(index, scratch, temporary), content);
+        return new StoredFile(statsLine, -1, scratch);
     }
 
     /// <summary>The puzzle's text as UTF-8 in a buffer of the pool, which the stored file gives back.</summary>
@@ -214,17 +215,8 @@ internal sealed partial class PuzzleFolder : IDisposable
             length += Encoding.UTF8.GetBytes(chunk.Span, bytes.AsSpan(length));
         }
 
-        var statsLine = stats?.LineFor(FileName(job.Index, puzzleCount), job.Worker);
+        var statsLine = stats?.LineFor(FileName(job.Index), job.Worker);
         return new PendingFile(job.Index, bytes, length, statsLine);
-    }
-
-    private void StoreInScratch(PendingFile file)
-    {
-        var scratch = ScratchOfThisThread();
-        Span<char> temporary = stackalloc char[MostNameChars];
-        files.WriteNew(TemporaryName(file.Index, scratch, temporary), file.Bytes.AsSpan(0, file.Length));
-        freeBuffers.Enqueue(file.Bytes);
-        Wait(file.Index, new StoredFile(file.StatsLine, -1, scratch));
     }
 
     /// <summary>Lets a stored file wait for its commit; when it is the next, commits or wakes the writer thread.</summary>
@@ -338,7 +330,7 @@ internal sealed partial class PuzzleFolder : IDisposable
 
         for (var scratch = 0; scratch < scratchFolders; scratch++)
         {
-            Directory.Delete(Path.Combine(folder.FullName, ScratchPrefix + scratch.ToString(CultureInfo.InvariantCulture)), recursive: true);
+            Directory.Delete(ScratchPath(scratch), recursive: true);
         }
 
         scratchFolders = 0;
@@ -350,12 +342,14 @@ internal sealed partial class PuzzleFolder : IDisposable
         if (scratchOfThread.Value < 0)
         {
             var scratch = Interlocked.Increment(ref scratchFolders) - 1;
-            Directory.CreateDirectory(Path.Combine(folder.FullName, ScratchPrefix + scratch.ToString(CultureInfo.InvariantCulture)));
+            Directory.CreateDirectory(ScratchPath(scratch));
             scratchOfThread.Value = scratch;
         }
 
         return scratchOfThread.Value;
     }
+
+    private string ScratchPath(int scratch) => Path.Combine(folder.FullName, ScratchPrefix + scratch.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>The temporary file's path from the output folder: its scratch folder, the name, the ending.</summary>
     private ReadOnlySpan<char> TemporaryName(int puzzleIndex, int scratch, Span<char> into)
@@ -377,10 +371,10 @@ internal sealed partial class PuzzleFolder : IDisposable
         scratchOfThread.Dispose();
     }
 
-    public static string FileName(int puzzleIndex, int puzzleCount)
+    private string FileName(int puzzleIndex)
     {
         Span<char> name = stackalloc char[MostNameChars];
-        return new string(Name(puzzleIndex, NameDigits(puzzleCount), name, string.Empty));
+        return new string(Name(puzzleIndex, nameDigits, name, string.Empty));
     }
 
     /// <summary>The puzzle's number, padded with zeros to the width of the run's count (4 at least).</summary>
