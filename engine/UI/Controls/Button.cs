@@ -82,9 +82,9 @@ public sealed partial class Button : Behaviour, IPointerEnterHandler, IPointerEx
     }
 
     /// <summary>
-    /// Whether every group above allows interaction. Every button asks each frame for its tint; the
-    /// answer can change only with the whole frame (a group's switch, the hierarchy), so it is kept
-    /// while the scene's whole-frame version stays.
+    /// Whether every group above allows interaction. The tint and the focus ask it often; the answer
+    /// can change only with the whole frame (a group's switch, the hierarchy), so it is kept while the
+    /// scene's whole-frame version stays.
     /// </summary>
     private bool GroupsAllowInteraction()
     {
