@@ -169,8 +169,7 @@ public sealed partial class GameManager : SaveableManager<GameManager>
         ActivePuzzleData = null;
         var newBest = group?.RecordCompletion(time) ?? false;
         CurrencyManager.Instance?.Give("hints", hintsPerCompletedPuzzle);
-        object[] data = [group?.displayName ?? "", time, group?.MinTime ?? time, newBest, PuzzleRatings.Counts(PuzzleRatings.Of(puzzle))];
-        PopupManager.Instance?.Show("puzzle_complete", data, (cancelled, _) =>
+        PopupManager.Instance?.Show("puzzle_complete", ResultData(group?.displayName ?? "", puzzle, group?.MinTime ?? time, newBest), (cancelled, _) =>
         {
             if (!cancelled && group is not null)
             {
@@ -246,12 +245,14 @@ public sealed partial class GameManager : SaveableManager<GameManager>
     private void SidePuzzleCompleted(PuzzleData puzzle, ISidePuzzles side)
     {
         ActivePuzzleData = null;
-        var time = puzzle.elapsedTime;
         var (best, newBest) = side.RecordCompletion(puzzle);
         CurrencyManager.Instance?.Give("hints", hintsPerCompletedPuzzle);
-        object[] data = [side.Label, time, best, newBest];
-        PopupManager.Instance?.Show("puzzle_complete", data, (_, _) => ScreenManager.Instance?.Back());
+        PopupManager.Instance?.Show("puzzle_complete", ResultData(side.Label, puzzle, best, newBest), (_, _) => ScreenManager.Instance?.Back());
     }
+
+    /// <summary>What the result popup shows of a solved puzzle: its name, time, best time, whether that is new, and the techniques used.</summary>
+    private static object[] ResultData(string name, PuzzleData puzzle, float best, bool newBest) =>
+        [name, puzzle.elapsedTime, best, newBest, PuzzleRatings.Counts(PuzzleRatings.Of(puzzle))];
 
     private (PuzzleGroupData? Group, PuzzleGroupProgress Progress) ReadGroupProgress(JsonNode saved) =>
         (GetPuzzleGroup(saved.ReadString("id")), PuzzleGroupProgress.Read(saved.ReadObject("data")));

@@ -59,6 +59,8 @@ public sealed class DailyChallengeTests : IDisposable
         session.Frames(60);
         var result = (PuzzleCompletePopup)session.Parts.Popups.GetPopupById("puzzle_complete")!;
         Assert.Equal("每日挑战", result.difficultyNameText!.Content);
+        Assert.Equal(PuzzleRatings.Counts(PuzzleRatings.Of(puzzle)), result.techniquesText!.Content);
+        Assert.Contains("隐性唯一数", result.techniquesText.Content, StringComparison.Ordinal);
         result.Hide(true);
         session.Frames(60);
 
