@@ -211,6 +211,7 @@ public sealed partial class PlaySession
         }
 
         puzzle.EndUndo();
+        move.Restyle();
         move.Play("number-placed");
         return move.Outcome();
     }

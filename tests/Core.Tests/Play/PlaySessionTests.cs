@@ -235,6 +235,20 @@ public class PlaySessionTests
         Assert.Equal(3, puzzle.GetNumber(0, 1));
     }
 
+    [Fact]
+    public void NotesSetEverywhereAreMarkedAtOnceWhereAPlacedNumberRulesThemOut()
+    {
+        var (session, _) = Started(Defaults with { MarkConflicts = true });
+        session.Select(0, 1);
+        session.EnterNumber(3);
+
+        var outcome = session.SetAllNotes(_ => 0b110UL);
+
+        // Cell 5 shares its column with the placed 3.
+        Assert.Contains(3, CellLook.NotesIn(session.LookOf(5).ClashingNotes));
+        Assert.Contains(outcome.Changes, change => change.Cell == 5 && CellLook.NotesIn(change.After.ClashingNotes).Contains(3));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
